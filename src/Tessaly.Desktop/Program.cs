@@ -1,0 +1,10 @@
+namespace Tessaly.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("Tessaly: the window is not built yet.");
+        return 0;
+    }
+}

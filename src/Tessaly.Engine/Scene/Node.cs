@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Tessaly.Engine.Scene;
+
+/// <summary>
+/// A named object of the scene: a place in the tree (parent, ordered children), a transform (local position,
+/// scale and Euler angles in degrees, applied Z, then X, then Y), a rectangle (size and pivot, in local units)
+/// and the components attached to it. Later siblings are drawn on top of earlier ones.
+/// </summary>
+public sealed partial class Node
+{
+    private readonly List<Node> children = new();
+    private readonly List<Component> components = new();
+    private Node? parent;
+    private bool activeSelf = true;
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private Vector3 localAngles;
+
+    public Node(string name, Node? parent = null)
+        : this(name, parent?.Stage ?? Stage.Current ?? throw new InvalidOperationException("No stage is running"), parent)
+    {
+    }
+
+    public Node(string name, Stage stage, Node? parent = null)
+    {
+        Name = name;
+        Stage = stage;
+        if (parent is null) stage.AddRoot(this);
+        else
+        {
+            this.parent = parent;
+            parent.children.Add(this);
+        }
+    }
+
+    public string Name { get; set; }
+    public Stage Stage { get; }
+    public Node? Parent => parent;
+    public IReadOnlyList<Node> Children => children;
+    public int ChildCount => children.Count;
+    public Node GetChild(int index) => children[index];
+    public IReadOnlyList<Component> Components => components;
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyQueued { get; set; }
+
+    /// <summary>Size of the node's rectangle in its own units (canvas units under a canvas).</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>Where the node's origin sits in its rectangle: (0, 0) bottom left, (1, 1) top right.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; Stage.TransformVersion++; }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; Stage.TransformVersion++; }
+    }
+
+    /// <summary>Euler angles in degrees. A positive z turns counter-clockwise on screen (x right, y up).</summary>
+    public Vector3 LocalAngles
+    {
+        get => localAngles;
+        set { localAngles = value; Stage.TransformVersion++; }
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var n = this; n is not null; n = n.parent)
+                if (!n.activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public int SiblingIndex
+    {
+        get => Siblings.IndexOf(this);
+        set
+        {
+            var list = Siblings;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    private List<Node> Siblings => parent is null ? Stage.RootList : parent.children;
+
+    /// <summary>Runs disable or enable (and the first creation step) for every component the change reaches.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        var isActive = ActiveInHierarchy;
+        if (wasActive && !isActive) Stage.DeactivateTree(this);
+        else if (!wasActive && isActive) Stage.ActivateTree(this);
+    }
+
+    /// <summary>Moves the node under <paramref name="newParent"/> (or to the top level), last among its siblings.</summary>
+    public void SetParent(Node? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"Node '{Name}' cannot become its own descendant");
+
+        Matrix4x4 world = default;
+        if (worldPositionStays) world = WorldMatrix;
+        var wasActive = ActiveInHierarchy;
+
+        Siblings.Remove(this);
+        parent = newParent;
+        if (newParent is null) Stage.RootList.Add(this);
+        else newParent.children.Add(this);
+
+        if (worldPositionStays) SetWorldMatrix(world);
+        Stage.TransformVersion++;
+
+        var isActive = ActiveInHierarchy;
+        if (wasActive && !isActive) Stage.DeactivateTree(this);
+        else if (!wasActive && isActive) Stage.ActivateTree(this);
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names, e.g. "Content/Title".</summary>
+    public Node? Find(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            Node? next = null;
+            foreach (var c in node.children)
+                if (c.Name == part) { next = c; break; }
+            if (next is null) return null;
+            node = next;
+        }
+        return node;
+    }
+
+    /// <summary>Ends the node (and its subtree) at the end of the current frame.</summary>
+    public void Destroy() => Stage.QueueDestroy(this);
+
+    /// <summary>Ends the node (and its subtree) at once.</summary>
+    public void DestroyImmediate() => Stage.DestroyNow(this);
+
+    internal void DetachForDestroy()
+    {
+        if (parent is not null) parent.children.Remove(this);
+        else Stage.RootList.Remove(this);
+        parent = null;
+    }
+
+    internal List<Node> ChildList => children;
+    internal List<Component> ComponentList => components;
+
+    public override string ToString() => Path;
+
+    public string Path => parent is null ? Name : parent.Path + "/" + Name;
+}
+
+public sealed partial class Node
+{
+    /// <summary>
+    /// Copies <paramref name="template"/> with its subtree and components under <paramref name="parent"/>
+    /// (keeping the template's local placement). The copy's components wake when the copy is active.
+    /// </summary>
+    public static Node Copy(Node template, Node? parent = null)
+    {
+        var stage = parent?.Stage ?? template.Stage;
+        var copy = NodeCopier.Copy(template, parent, stage);
+        if (copy.ActiveInHierarchy) stage.ActivateTree(copy);
+        return copy;
+    }
+
+    internal void SetActiveSilently(bool value) => activeSelf = value;
+}

@@ -1,0 +1,129 @@
+namespace Tessaly.Engine.Scene;
+
+public sealed partial class Stage
+{
+    // Called when a node subtree becomes active in the hierarchy.
+    internal void ActivateTree(Node node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        // Components can reshape the tree in their steps: walk copies of the lists.
+        foreach (var c in node.ComponentList.ToArray())
+            if (!c.destroyed && node.ActiveInHierarchy) Activate(c);
+        foreach (var child in node.ChildList.ToArray())
+            if (child.Parent == node) ActivateTree(child);
+    }
+
+    internal void Activate(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Invoke(c, static x => x.Awake(), "Awake");
+        }
+        if (c.Enabled && !c.destroyed && c.Node.ActiveInHierarchy) Enable(c);
+    }
+
+    internal void Enable(Component c)
+    {
+        c.listed = true;
+        if (!c.inList)
+        {
+            c.inList = true;
+            live.Add(c);
+        }
+        Invoke(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            startQueue.Add(c);
+        }
+    }
+
+    internal void Disable(Component c)
+    {
+        if (!c.listed) return;
+        c.listed = false;
+        liveDirty = true;
+        Invoke(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    // Called when a node subtree stops being active in the hierarchy.
+    internal void DeactivateTree(Node node)
+    {
+        foreach (var c in node.ComponentList.ToArray())
+        {
+            if (c.awoken && c.Enabled) Disable(c);
+            Routines.StopAll(c);
+        }
+        foreach (var child in node.ChildList.ToArray())
+            if (child.ActiveSelf) DeactivateTree(child);
+    }
+
+    internal void QueueDestroy(Node node)
+    {
+        if (node.IsDestroyed || node.DestroyQueued) return;
+        node.DestroyQueued = true;
+        destroyQueue.Add(node);
+    }
+
+    /// <summary>Ends a component at the end of the frame; its node stays.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.destroyed) return;
+        PostFrame(() => DestroyComponentNow(c));
+    }
+
+    private readonly List<Action> postFrame = new();
+
+    private void PostFrame(Action action) => postFrame.Add(action);
+
+    internal void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.listed) Disable(c);
+        Routines.StopAll(c);
+        c.destroyed = true;
+        if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        c.Node.RemoveComponentEntry(c);
+    }
+
+    internal void DestroyNow(Node node)
+    {
+        if (node.IsDestroyed) return;
+        if (node.ActiveInHierarchy) DeactivateTree(node);
+        node.DetachForDestroy();
+        MarkDestroyed(node);
+    }
+
+    private void MarkDestroyed(Node node)
+    {
+        node.IsDestroyed = true;
+        foreach (var c in node.ComponentList)
+        {
+            if (c.destroyed) continue;
+            if (c.listed) Disable(c);
+            Routines.StopAll(c);
+            c.destroyed = true;
+            if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+        foreach (var child in node.ChildList.ToArray()) MarkDestroyed(child);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        while (destroyQueue.Count > 0 || postFrame.Count > 0)
+        {
+            destroyBatch.Clear();
+            destroyBatch.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var node in destroyBatch) DestroyNow(node);
+            if (postFrame.Count > 0)
+            {
+                var actions = postFrame.ToArray();
+                postFrame.Clear();
+                foreach (var a in actions) a();
+            }
+        }
+        destroyBatch.Clear();
+    }
+}

@@ -1,0 +1,180 @@
+using Tessaly.Engine.Animation;
+using Tessaly.Engine.Audio;
+using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Input;
+using Tessaly.Engine.Storage;
+using Tessaly.Engine.Time;
+using Tessaly.Engine.UI;
+
+namespace Tessaly.Engine.Scene;
+
+/// <summary>
+/// The running scene: its top-level nodes, its clock, routines, animations, input, audio, preferences and log.
+/// One frame (<see cref="RunFrame"/>) is: start steps, fixed steps, input events, per-frame steps, animations,
+/// routines, late steps, then the destruction of what was destroyed during the frame.
+/// </summary>
+public sealed partial class Stage
+{
+    private readonly List<Node> roots = new();
+    private readonly List<Component> live = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<Node> destroyQueue = new();
+    private readonly List<Node> destroyBatch = new();
+    private bool liveDirty;
+
+    public Stage(StageOptions? options = null)
+    {
+        options ??= new StageOptions();
+        Log = options.Log ?? new Log();
+        Clock = new Clock(options.StartUnixMillis);
+        Random = new Rng(options.Seed);
+        Prefs = options.Prefs ?? Preferences.InMemory(Log);
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenEngine(this);
+        Input = new InputQueue();
+        Pointers = new PointerRouter(this);
+        Audio = new AudioSystem(options.AudioBackend ?? new HeadlessAudioBackend(), Log);
+        Current = this;
+    }
+
+    /// <summary>The stage most recently created; game code without a node reaches the platform through it.</summary>
+    public static Stage? Current { get; set; }
+
+    public Log Log { get; }
+    public Clock Clock { get; }
+    public Rng Random { get; }
+    public Preferences Prefs { get; }
+    public ScreenInfo Screen { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenEngine Tweens { get; }
+    public InputQueue Input { get; }
+    public PointerRouter Pointers { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>The camera that turns screen pixels into world points, when the scene has one.</summary>
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>True for the frame in which the back key was released.</summary>
+    public bool BackReleased { get; private set; }
+
+    /// <summary>Bumped by every transform change; lets readers cache world matrices.</summary>
+    public long TransformVersion { get; internal set; }
+
+    public IReadOnlyList<Node> Roots => roots;
+    internal List<Node> RootList => roots;
+    internal void AddRoot(Node node) => roots.Add(node);
+
+    public void RunFrame()
+    {
+        Clock.BeginFrame();
+        BackReleased = false;
+        FlushStarts();
+
+        var fixedSteps = Clock.TakeFixedSteps();
+        for (var i = 0; i < fixedSteps; i++) ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+
+        DispatchInput();
+        FlushStarts();
+        ForEachLive(static c => c.Update(), "Update");
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Routines.Update();
+        ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+        Audio.Update(Clock.UnscaledDeltaTime);
+        ProcessDestroyQueue();
+        CompactLive();
+    }
+
+    private void DispatchInput()
+    {
+        while (Input.TryDequeue(out var e))
+        {
+            switch (e.Kind)
+            {
+                case InputKind.PointerDown:
+                case InputKind.PointerMove:
+                case InputKind.PointerUp:
+                    Pointers.Handle(e);
+                    break;
+                case InputKind.BackKey:
+                    BackReleased = true;
+                    break;
+                case InputKind.Focus:
+                    Broadcast(e.Flag, static (c, f) => c.OnApplicationFocus(f), "OnApplicationFocus");
+                    break;
+                case InputKind.Pause:
+                    Broadcast(e.Flag, static (c, f) => c.OnApplicationPause(f), "OnApplicationPause");
+                    break;
+            }
+        }
+    }
+
+    private void ForEachLive(Action<Component> step, string what)
+    {
+        // Components enabled during the loop join it; ones not yet started wait for their start step.
+        for (var i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.listed || !c.started) continue;
+            try { step(c); }
+            catch (Exception ex) { Report(ex, c, what); }
+        }
+    }
+
+    private void Broadcast(bool flag, Action<Component, bool> step, string what)
+    {
+        for (var i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.listed) continue;
+            try { step(c, flag); }
+            catch (Exception ex) { Report(ex, c, what); }
+        }
+    }
+
+    private void FlushStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var c in startBatch)
+            {
+                c.startQueued = false;
+                if (c.started || !c.IsActiveAndEnabled) continue;
+                c.started = true;
+                Invoke(c, static x => x.Start(), "Start");
+            }
+        }
+        startBatch.Clear();
+    }
+
+    private void CompactLive()
+    {
+        if (!liveDirty) return;
+        liveDirty = false;
+        var w = 0;
+        for (var r = 0; r < live.Count; r++)
+        {
+            var c = live[r];
+            if (c.listed) live[w++] = c;
+            else c.inList = false;
+        }
+        live.RemoveRange(w, live.Count - w);
+    }
+
+    /// <summary>Writes an exception thrown by a callback to the error log, naming the component.</summary>
+    public void Report(Exception ex, Component? c, string what)
+    {
+        var who = c is null ? "" : $" in {c.GetType().Name} on '{c.Node?.Name}'";
+        Log.Error($"{what}{who}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+    }
+
+    internal void Invoke(Component c, Action<Component> step, string what)
+    {
+        try { step(c); }
+        catch (Exception ex) { Report(ex, c, what); }
+    }
+}
