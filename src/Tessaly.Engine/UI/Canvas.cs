@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tessaly.Engine.Scene;
+
+namespace Tessaly.Engine.UI;
+
+/// <summary>
+/// The root of a user interface, laid out in canvas units on a reference size and scaled to the screen:
+/// scale = 2^lerp(log2(W / refW), log2(H / refH), <see cref="Match"/>). The canvas sits in front of the main
+/// camera and fills the screen: its node's size is the screen in canvas units, and its scale maps canvas units
+/// to world units (at 720 x 1280 with the default camera, 100 canvas units are one world unit).
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceSize = new(720, 1280);
+
+    /// <summary>0 matches the width, 1 the height.</summary>
+    public float Match = 0.5f;
+
+    /// <summary>Distance in front of the camera, in world units.</summary>
+    public float PlaneDistance = 10f;
+
+    /// <summary>Screen pixels per canvas unit; set by <see cref="Refresh"/>.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
+    {
+        var lw = MathF.Log2(screen.X / reference.X);
+        var lh = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, lw + (lh - lw) * match);
+    }
+
+    protected internal override void Awake() => Refresh();
+
+    protected internal override void LateUpdate() => Refresh();
+
+    /// <summary>Fits the canvas node to the screen and the main camera. Runs every late step.</summary>
+    public void Refresh()
+    {
+        var screen = Stage.Screen.Size;
+        if (screen.X <= 0 || screen.Y <= 0) return;
+        ScaleFactor = ScaleFor(screen, ReferenceSize, Match);
+        Node.Size = screen / ScaleFactor;
+        var camera = Stage.MainCamera;
+        if (camera is null || camera.IsDestroyed) return;
+        var worldPerCanvas = 2f * camera.OrthographicSize / screen.Y * ScaleFactor;
+        Node.WorldScale = new Vector3(worldPerCanvas, worldPerCanvas, worldPerCanvas);
+        var c = camera.Node.Position;
+        Node.Position = new Vector3(c.X, c.Y, c.Z + PlaneDistance);
+    }
+}

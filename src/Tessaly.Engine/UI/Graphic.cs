@@ -1,0 +1,22 @@
+using Tessaly.Engine.Scene;
+
+namespace Tessaly.Engine.UI;
+
+/// <summary>
+/// Something drawn in the node's rectangle. A graphic that takes hits is hit-tested over its whole rectangle
+/// while its node is active, even when transparent or hidden (<see cref="Component.Enabled"/> false hides it
+/// and stops its hits).
+/// </summary>
+public abstract class Graphic : Component
+{
+    public Color Color = Color.White;
+
+    /// <summary>Whether pointer events can land on this graphic.</summary>
+    public bool TakesHits = true;
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
+}
