@@ -1,0 +1,25 @@
+namespace Tessaly.Engine.Audio;
+
+/// <summary>A sound made in memory: mono 32-bit float samples in [-1, 1] at <see cref="SampleRate"/>.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+
+    /// <summary>Length in seconds at pitch 1.</summary>
+    public float Length => Samples.Length / (float)SampleRate;
+
+    /// <summary>Set by the backend after it has loaded the clip.</summary>
+    public object? BackendHandle { get; set; }
+
+    public override string ToString() => Name;
+}
