@@ -30,8 +30,11 @@ public sealed class Preferences
     /// cannot be read or parsed is logged at error level, renamed to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and
     /// replaced by empty preferences; entries of the wrong type or out of range are left out.
     /// </summary>
-    public static Preferences Open(string path, Log log) =>
-        new(log, System.IO.Path.GetFullPath(path), PreferencesFile.Load(System.IO.Path.GetFullPath(path), log));
+    public static Preferences Open(string path, Log log)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        return new Preferences(log, full, PreferencesFile.Load(full, log));
+    }
 
     /// <summary>The file the preferences are saved to; null for in-memory preferences.</summary>
     public string? Path { get; }
@@ -55,7 +58,7 @@ public sealed class Preferences
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        PreferencesFile.CheckText(value, nameof(value));
+        PreferencesFormat.CheckText(value, nameof(value));
         Put(key, value);
     }
 
@@ -90,7 +93,7 @@ public sealed class Preferences
     private void Put(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        PreferencesFile.CheckText(key, nameof(key));
+        PreferencesFormat.CheckText(key, nameof(key));
         values[key] = value;
         dirty = true;
     }
