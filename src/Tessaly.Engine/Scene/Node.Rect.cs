@@ -78,6 +78,17 @@ public sealed partial class Node
         return local.X >= min.X && local.X < max.X && local.Y >= min.Y && local.Y < max.Y;
     }
 
+    /// <summary>
+    /// Sets both anchors, then fits once. Assigning <see cref="AnchorMin"/> and <see cref="AnchorMax"/> one by one
+    /// applies each at once, so moving between two equal pairs that way would stretch the node on the way.
+    /// </summary>
+    public void SetAnchors(Vector2 min, Vector2 max)
+    {
+        anchorMin = min;
+        anchorMax = max;
+        Fit(size);
+    }
+
     /// <summary>Stretches the node over its parent's whole rectangle, offsets reset to zero.</summary>
     public void FillParent()
     {
