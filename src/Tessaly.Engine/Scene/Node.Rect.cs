@@ -101,6 +101,16 @@ public sealed partial class Node
     /// <summary>Recomputes the size and position of a stretched node from its parent's rectangle.</summary>
     public void ApplyAnchors() => Fit(size);
 
+    /// <summary>Takes a template's anchors, offsets and size, fitted to this copy's own parent.</summary>
+    internal void CopyRectFrom(Node source)
+    {
+        anchorMin = source.anchorMin;
+        anchorMax = source.anchorMax;
+        offsetMin = source.offsetMin;
+        offsetMax = source.offsetMax;
+        Fit(source.size);
+    }
+
     internal void ApplyAnchorsInTree()
     {
         for (var i = 0; i < children.Count; i++)

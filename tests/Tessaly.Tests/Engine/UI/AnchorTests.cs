@@ -115,4 +115,25 @@ public class AnchorTests
         Near(new Vector2(0, 60), Xy(bottomLeft));
         Near(new Vector2(1080, 2250), Xy(topRight));
     }
+
+    [Fact]
+    public void A_copied_rectangle_fits_the_copy_s_own_parent()
+    {
+        var stage = new HeadlessHost().Stage;
+        var parent = new Node("p", stage) { Size = new Vector2(400, 300) };
+        var template = new Node("t", parent);
+        template.SetAnchors(new Vector2(0, 0), new Vector2(0.5f, 1));
+        template.OffsetMin = new Vector2(10, 0);
+        var plain = new Node("plain", parent) { Size = new Vector2(30, 40) };
+
+        var other = new Node("o", stage) { Size = new Vector2(200, 100) };
+        var copy = new Node("copy", other);
+        copy.CopyRectFrom(template);
+        Assert.Equal(template.AnchorMax, copy.AnchorMax);
+        Near(new Vector2(90, 100), copy.Size);
+        Near(new Vector2(-45, 0), Xy(copy.LocalPosition));
+        var plainCopy = new Node("plainCopy", other);
+        plainCopy.CopyRectFrom(plain);
+        Assert.Equal(new Vector2(30, 40), plainCopy.Size);
+    }
 }
