@@ -24,6 +24,9 @@ public sealed class ScreenInfo
     public PixelRect SafeArea { get; set; }
     public Vector2 Size => new(Width, Height);
 
+    /// <summary>Seconds of idleness before the display may dim; -1 never (a hint for the host).</summary>
+    public int SleepTimeout { get; set; }
+
     /// <summary>Sets the size; the safe area becomes the whole screen.</summary>
     public void Resize(int width, int height)
     {

@@ -42,6 +42,9 @@ public sealed partial class Node
     public Node GetChild(int index) => children[index];
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Marks a node that outlives the loading of another scene (the framework's lasting singletons).</summary>
+    public bool SurvivesLoads { get; set; }
     internal bool DestroyQueued { get; set; }
 
     /// <summary>Where the node's origin sits in its rectangle: (0, 0) bottom left, (1, 1) top right.</summary>

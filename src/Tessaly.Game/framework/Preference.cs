@@ -1,0 +1,25 @@
+namespace Tolvan.Framework;
+
+/// <summary>The one door to saved settings, over the stage's key-value preferences.</summary>
+public static class Preference
+{
+    public const string KeySoundVol = "SoundVol";
+    public const string KeyMusicVol = "MusicVol";
+
+    private static Tessaly.Engine.Storage.Preferences Prefs => CommUtil.CurrentStage.Prefs;
+
+    /// <summary>Stores and saves at once.</summary>
+    public static void PutInt(string key, int v)
+    {
+        Prefs.SetInt(key, v);
+        Prefs.Save();
+    }
+
+    public static int GetInt(string key, int dv) => Prefs.HasKey(key) ? Prefs.GetInt(key, dv) : dv;
+
+    public static float GetFloat(string key, float dv) => Prefs.HasKey(key) ? Prefs.GetFloat(key, dv) : dv;
+
+    public static float GetSoundVol(float def) => GetFloat(KeySoundVol, def);
+
+    public static float GetMusicVol(float def) => GetFloat(KeyMusicVol, def);
+}
