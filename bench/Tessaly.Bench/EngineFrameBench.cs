@@ -14,6 +14,7 @@ namespace Tessaly.Bench;
 /// and 20 routines waiting on long delays.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class EngineFrameBench
 {
     private Stage stage = null!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaly.Engine.Animation;
+using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using static Tessaly.Tests.Engine.Animation.TweenStage;
 
@@ -68,7 +69,7 @@ public class TweenValueTests
     {
         var f = new TweenStage();
         var parent = f.Node("p", new Vector3(10, 0, 0));
-        var (a, b) = (new Tessaly.Engine.Scene.Node("a", parent), new Tessaly.Engine.Scene.Node("b", parent));
+        var (a, b) = (new Node("a", parent), new Node("b", parent));
         a.MoveTo(new Vector3(12, 1, 0), 0.1f);
         b.MoveLocalTo(new Vector3(12, 1, 0), 0.1f);
         f.Frames(6);
