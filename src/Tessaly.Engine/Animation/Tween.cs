@@ -88,7 +88,7 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Runs after every step that changed the value.</summary>
+    /// <summary>Runs after each update of the value (at the top level, every frame it runs).</summary>
     public Tween OnUpdate(Action? action)
     {
         if (Core is { } c) c.onUpdate = action;
