@@ -86,7 +86,7 @@ public class CourseTests
         Assert.Equal(1, w.Data.reviveTime);
         Assert.False(w.Data.isOver);
         w.Host.RunUntil(() => w.Game.gameOverAnims > 0, 1, "fade");
-        AssertAbout(fadeAt, w.Now - t0 - Frame);
+        AssertAbout(fadeAt, w.Now - t0);
         Assert.Contains(w.Board.grids.SelectMany(r => r), g => !g.isEmpty && g.Group!.Alpha == 0.5f);
         Assert.Contains(SoundMgr.Played, p => p.clip == "acLose");
         w.Host.RunUntil(() => w.Dialogs.Count > 0, 3, "revive dialog");
@@ -143,13 +143,16 @@ public class CourseTests
         Assert.InRange(left, 90 - 60, 90 - 30);       // each cleared with chance 49 in 100
         Assert.Equal(90 - left, w.Game.bombed.Count);
         Assert.All(w.Game.bombed, c => Assert.True(w.Cell(c.x, c.y).isEmpty));
+        Assert.All(w.Game.bombed, c => Assert.Equal(1f, w.Cell(c.x, c.y).Group!.Alpha));
+        Assert.Equal(30f, TslGame.lastEliminate);
+        w.Run(0.3);
         Assert.All(w.Board.grids.SelectMany(r => r), g => Assert.Equal(1f, g.Group!.Alpha));
         var tray = w.TrayPieces();
         Assert.Equal(3, tray.Count);
         Assert.DoesNotContain(tray, p => oldTray.Contains(p));
         Assert.All(tray, p => Assert.True(p.canInsert));
-        Assert.Equal(Binder.CanInsertCheck(stored.data), stored.canInsert);
-        Assert.Equal(30f, TslGame.lastEliminate);
+        Assert.True(Binder.CanInsertCheck(stored.data));
+        Assert.True(stored.canInsert);
         Assert.Equal((1, false), (w.Data.reviveTime, w.Data.isOver));
     }
 

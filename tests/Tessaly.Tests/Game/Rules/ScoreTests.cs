@@ -19,6 +19,7 @@ public class ScoreTests
         var w = RulesWorld.Started();
         w.Game.OnTapOrErase(blocks, lines);
         Assert.Equal(score, w.Data.dScoreCurr);
+        w.Run(0.45);
         Assert.Equal(score.ToString(), w.Game.lblScore!.Text);
         Assert.Contains($"I OnGridClear Block: {blocks}  -  RowCol: {lines}", w.Lines);
     }
@@ -67,6 +68,7 @@ public class ScoreTests
         Assert.Equal((100, 100, false), (w.Data.dScoreBest, Storage.GetScoreBest(), w.Data.isNewRecord));
         w.Game.DataAddScore(50);
         Assert.Equal((150, 150, true), (w.Data.dScoreBest, Storage.GetScoreBest(), w.Data.isNewRecord));
+        w.Run(0.45);
         Assert.Equal("150", w.Game.lblBest!.Text);
 
         // the next game tries to beat 150 and starts without the flag
