@@ -35,6 +35,31 @@ public class CourseTests
         Assert.True(w.Game.propRefreshes >= 2);
     }
 
+    [Theory]
+    [InlineData(1080, 2400, 110)]
+    [InlineData(1000, 1960, 110)]
+    [InlineData(1080, 1920, 0)]
+    public void On_tall_screens_the_board_gives_its_lowest_110_units_to_the_tray(int width, int height, float offset)
+    {
+        Tolvan.Framework.Statics.ResetAll();
+        var host = new Tessaly.Engine.Hosting.HeadlessHost(new Tessaly.Engine.Hosting.StageOptions { ScreenWidth = width, ScreenHeight = height });
+        var scene = RulesScene.Build(host.Stage);
+        Assert.Equal(new System.Numerics.Vector2(0, offset), scene.board.Node.OffsetMin);
+    }
+
+    [Fact]
+    public void A_broken_catalogue_stops_the_scene_before_anything_is_built()
+    {
+        Tolvan.Framework.Statics.ResetAll();
+        var host = new Tessaly.Engine.Hosting.HeadlessHost();
+        var catalogue = ShapeCatalogue.Create();
+        catalogue.binders[13].rotates.Add(0);
+        var ex = Assert.Throws<DesignDataException>(() => RulesScene.Build(host.Stage, catalogue));
+        Assert.Equal("Shape catalogue: shape 13: rotates has 5 entries, 4 are needed (one per rotation step)", ex.Message);
+        Assert.Empty(host.Stage.Roots);
+        Assert.Null(TslGame.Ins);
+    }
+
     [Fact]
     public void A_game_start_clears_the_store_the_drag_layer_and_the_board_and_plays_no_start_sound_when_muted()
     {
@@ -132,7 +157,7 @@ public class CourseTests
         var holes = Enumerable.Range(0, 10).Select(i => (i, i)).ToArray();   // the diagonal keeps every line open
         w.FillAllBut(holes);
         var oldTray = w.TrayPieces();
-        var stored = w.Tray((17, 0))[0];
+        var stored = w.Tray((5, 0))[0];
         w.Park(stored);
         Assert.False(stored.canInsert);
         foreach (var row in w.Board.grids) foreach (var g in row) if (!g.isEmpty) g.Group!.Alpha = 0.5f;

@@ -85,6 +85,23 @@ public class DealTests
     }
 
     [Fact]
+    public void A_fresh_tray_fits_all_three_whenever_three_rows_fit_and_a_refill_one_or_two()
+    {
+        var w = RulesWorld.Create(seed: 9);
+        w.Map(Striped);
+        for (var n = 0; n < 100; n++)
+        {
+            w.Game.BuildTableBinder(true, 3);
+            Assert.All(w.TrayPieces(), p => Assert.True(p.canInsert));
+            w.Board.tDrag.ClearChildren(true);
+            w.Game.BuildTableBinder(false, -1);
+            Assert.InRange(w.TrayPieces().Count(p => p.canInsert), 1, 2);
+            w.Host.RunFrames(1);
+        }
+        Assert.False(w.Data.isOver);
+    }
+
+    [Fact]
     public void With_three_wanted_and_one_row_fitting_that_row_comes_once_and_two_misfits_follow()
     {
         var w = RulesWorld.Create();
