@@ -16,6 +16,8 @@ public sealed class ResDesign : MonoSingleton<ResDesign>
     public readonly Dictionary<DColor, Picture> dicBlock = new();
     public List<Picture> colorAnim = new();
     public Picture? colorWhite;
+    public TupleMapV2<Color, Color> whiteColor1 = new(Color.White, Color.White);
+    public TupleMapV2<Color, Color> whiteColor2 = new(Color.White, Color.White);
     public int[] extraScores = { 0, 10, 30, 60, 100 };
     public List<Picture> extraSprites = new();
 

@@ -1,10 +1,12 @@
 using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
 
 namespace G_Tessaly;
 
 /// <summary>Stand-in for the star chest: counts the stars that reach it.</summary>
 public sealed class BoxStar : Component
 {
+    public Image star = null!;
     public Node? rewardTip;
     public int progress;
 

@@ -9,9 +9,10 @@ using Tolvan.Framework;
 namespace G_Tessaly;
 
 /// <summary>
-/// Stand-in for the scene builder: the nodes and singletons the rules need (board, tray, store slot, drag
-/// layer, pools with the "Grid", "Binder" and "Block" templates, design data, the stand-ins), built under an
-/// inactive root and then activated. Layout in canvas units under a canvas node scaled to world units.
+/// Stand-in for the scene builder: the nodes and singletons the rules and the board effects need (camera,
+/// canvas, board, tray, store slot, drag layer, effect layer, pools with the "Grid", "Binder", "Block",
+/// "AnimColor", "AnimStar" and "BlockBomb" templates, design data, the stand-ins), built under an inactive
+/// root and then activated. Layout in canvas units under a canvas that scales them to world units.
 /// </summary>
 public sealed class RulesScene
 {
@@ -25,6 +26,8 @@ public sealed class RulesScene
     public GBlock board = null!;
     public TslGame game = null!;
     public BoxStar chest = null!;
+    public Camera camera = null!;
+    public Canvas canvas = null!;
 
     /// <summary>
     /// Builds and activates the scene with <paramref name="catalogue"/> (by default the game's). A catalogue
@@ -44,6 +47,9 @@ public sealed class RulesScene
         s.pools.prefabs.Add(GridTemplate(templates));
         s.pools.prefabs.Add(BinderTemplate(templates));
         s.pools.prefabs.Add(BlockTemplate(templates));
+        s.pools.prefabs.Add(EffectTemplates.AnimColor(templates));
+        s.pools.prefabs.Add(EffectTemplates.AnimStar(templates, Pic("star")));
+        s.pools.prefabs.Add(EffectTemplates.BlockBomb(templates, Pic("debris")));
 
         s.design = new Node("ResDesign", root).AddComponent<ResDesign>();
         Design(s.design, catalogue);
@@ -55,7 +61,10 @@ public sealed class RulesScene
         s.dialogs = new Node("UIDlgMgr", root).AddComponent<UIDlgMgr>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
 
+        // The camera sits 10 units behind the canvas plane, so the canvas stays at the world origin.
+        s.camera = new Node("Camera", root) { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
         var canvas = new Node("Canvas", root) { LocalScale = new Vector3(0.01f, 0.01f, 0.01f), Size = new Vector2(720, 1280) };
+        s.canvas = canvas.AddComponent<Canvas>();
         var boardNode = new Node("Board", canvas) { Size = new Vector2(645, 645) };
         s.board = boardNode.AddComponent<GBlock>();
         s.board.tGrid = new Node("tGrid", boardNode) { LocalPosition = new Vector3(0, 70, 0) };
@@ -78,7 +87,9 @@ public sealed class RulesScene
         var chestNode = new Node("BoxStar", gameNode) { LocalPosition = new Vector3(0, 420, 0) };
         s.chest = chestNode.AddComponent<BoxStar>();
         s.chest.rewardTip = new Node("rewardTip", chestNode);
+        s.chest.star = new Node("star", chestNode) { LocalPosition = new Vector3(-350, 0, 0), Size = new Vector2(48, 48) }.AddComponent<Image>();
         s.game.boxStar = s.chest;
+        s.game.tErase = new Node("tErase", canvas);
 
         root.SetActive(true);
         return s;
@@ -102,6 +113,8 @@ public sealed class RulesScene
             d.blocks.Add(new TupleMapV2<DColor, Picture>(c, Pic(c.ToString())));
         for (var i = 0; i < 10; i++) d.colorAnim.Add(Pic("colorAnim" + i));
         d.colorWhite = Pic("colorWhite");
+        d.whiteColor1 = new TupleMapV2<Color, Color>(Color.Hex("#FFF8E1"), Color.Hex("#FFD54F"));
+        d.whiteColor2 = new TupleMapV2<Color, Color>(Color.Hex("#E1F5FE"), Color.Hex("#4FC3F7"));
         for (var i = 0; i < 3; i++) d.extraSprites.Add(new Picture("extra" + i, 300 + 20 * i, 100 + 10 * i));
     }
 

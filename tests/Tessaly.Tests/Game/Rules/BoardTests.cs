@@ -112,12 +112,16 @@ public class BoardTests
     [Fact]
     public void Clearing_an_empty_cell_does_nothing_and_a_filled_one_tells_the_controller_first()
     {
+        // The controller sends a star off a cell it is told about, so a star flying shows it was told while
+        // the star was still there.
         var w = RulesWorld.Create();
+        new Tessaly.Engine.Scene.Node("star", w.Cell(4, 4).icon.Node);
         w.Cell(4, 4).BlockClear();
-        Assert.Empty(w.Game.gridClears);
+        Assert.Empty(Effects.EffectProbe.Live(w, "AnimStar"));
         w.Cell(4, 4).BlockInset(null, DColor.Color1, false);
         w.Cell(4, 4).BlockClear();
-        Assert.Equal(new[] { new Vector2Int(4, 4) }, w.Game.gridClears);
+        var star = Assert.Single(Effects.EffectProbe.Live(w, "AnimStar"));
+        Assert.Equal(0f, Effects.EffectProbe.Planar(w.Cell(4, 4).Node.Position, star.Node.Position), 1e-4f);
         Assert.True(w.Cell(4, 4).isEmpty);
         Assert.False(w.Cell(4, 4).icon.Node.ActiveSelf);
     }
@@ -145,16 +149,23 @@ public class BoardTests
         w.Map("1111000000", "1100110011", "0011001100", "1111111111");
         var shapes = w.Scene.design.dataBinder.binders.Select(b => b.Clone().SetRotate(270)).ToList();
         foreach (var s in shapes) Binder.CanInsertCheck(s);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        // The runtime's own bookkeeping while it recompiles hot methods can land in any one round; an
+        // allocation by the checks would show in every round.
+        var least = long.MaxValue;
         var fits = 0;
-        for (var k = 0; k < 50; k++)
-            foreach (var s in shapes)
-            {
-                if (Binder.CanInsertCheck(s)) fits++;
-                if (Binder.CheckGridInsert(new(5, 5), s)) fits++;
-                if (Binder.CanInsertOnlyCheck(s) != GBlock.InsertEmpty) fits++;
-            }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var k = 0; k < 50; k++)
+                foreach (var s in shapes)
+                {
+                    if (Binder.CanInsertCheck(s)) fits++;
+                    if (Binder.CheckGridInsert(new(5, 5), s)) fits++;
+                    if (Binder.CanInsertOnlyCheck(s) != GBlock.InsertEmpty) fits++;
+                }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.True(fits > 0);
     }
 }

@@ -1,5 +1,6 @@
 using G_Tessaly;
 using Korrin.Design;
+using Tessaly.Tests.Game.Effects;
 
 namespace Tessaly.Tests.Game.Rules;
 
@@ -18,13 +19,20 @@ public class ClearTests
             if (r != skip) w.Cell(r, c).BlockInset(null, DColor.Color1, false);
     }
 
+    // The cells flashed, in the order they were visited, once the dropped block's flash has reached its cell.
+    private static List<Vector2Int> Flashes(RulesWorld w)
+    {
+        EffectProbe.SettleFlyIn(w);
+        return EffectProbe.Flashes(w).Select(f => f.cell).ToList();
+    }
+
     [Fact]
     public void A_drop_that_completes_nothing_clears_nothing()
     {
         var w = RulesWorld.Create();
         FillRow(w, 0, skip: 9);
         Assert.Equal(0, w.Drop(w.Tray((1, 0))[0], 5, 5));
-        Assert.Empty(w.Game.flashes);
+        Assert.Empty(EffectProbe.Live(w, "AnimColor"));
         Assert.Equal(11, w.FilledCount());
     }
 
@@ -36,10 +44,11 @@ public class ClearTests
         FillCol(w, 5, skip: 3);
         Assert.Equal(2, w.Drop(w.Tray((0, 0))[0], 3, 5));
         Assert.Equal(0, w.FilledCount());
-        Assert.All(w.Game.flashes, f => Assert.Equal(2, f.total));
-        Assert.Equal(10, w.Game.flashes.Count(f => f.index == 0 && f.cell.y == 5));
-        Assert.Equal(9, w.Game.flashes.Count(f => f.index == 1 && f.cell.x == 3));
-        Assert.Single(w.Game.flashes, f => f.cell == new Vector2Int(3, 5));
+        var flashes = Flashes(w);
+        Assert.Equal(19, flashes.Count);
+        Assert.All(flashes.Take(10), f => Assert.Equal(5, f.y));
+        Assert.All(flashes.Skip(10), f => Assert.Equal(3, f.x));
+        Assert.Single(flashes, f => f == new Vector2Int(3, 5));
         Assert.Contains("E AnimCol", w.Lines);
         Assert.Contains("E AnimRow", w.Lines);
     }
@@ -52,10 +61,11 @@ public class ClearTests
         FillRow(w, 7);
         FillCol(w, 0, skip: 4);
         Assert.Equal(3, w.Drop(w.Tray((0, 0))[0], 4, 0));
-        var byIndex = w.Game.flashes.GroupBy(f => f.index).ToDictionary(g => g.Key, g => g.ToList());
-        Assert.All(byIndex[0], f => Assert.Equal(0, f.cell.y));
-        Assert.All(byIndex[1], f => Assert.Equal(2, f.cell.x));
-        Assert.All(byIndex[2], f => Assert.Equal(7, f.cell.x));
+        var flashes = Flashes(w);
+        Assert.Equal(28, flashes.Count);
+        Assert.All(flashes.Take(10), f => Assert.Equal(0, f.y));
+        Assert.All(flashes.Skip(10).Take(9), f => Assert.Equal(2, f.x));
+        Assert.All(flashes.Skip(19), f => Assert.Equal(7, f.x));
     }
 
     [Fact]
@@ -68,11 +78,9 @@ public class ClearTests
         Assert.Equal(2, w.Drop(piece, 9, 0));
         Assert.False(w.Game.isUp);
         Assert.True(w.Game.isLeft);
-        var col = w.Game.flashes.Where(f => f.index == 0).Select(f => f.cell.x).ToArray();
-        var row = w.Game.flashes.Where(f => f.index == 1).Select(f => f.cell.y).ToArray();
-        Assert.Equal(Enumerable.Range(0, 10).Reverse(), col);
-        Assert.Equal(Enumerable.Range(1, 9), row);
-        Assert.Equal(col, w.Game.flashes.Where(f => f.index == 0).Select(f => f.i));
+        var flashes = Flashes(w);
+        Assert.Equal(Enumerable.Range(0, 10).Reverse(), flashes.Take(10).Select(f => f.x));
+        Assert.Equal(Enumerable.Range(1, 9), flashes.Skip(10).Select(f => f.y));
     }
 
     [Fact]
@@ -86,8 +94,9 @@ public class ClearTests
         w.Drop(piece, 0, 9);
         Assert.True(w.Game.isUp);
         Assert.False(w.Game.isLeft);
-        Assert.Equal(Enumerable.Range(0, 10), w.Game.flashes.Where(f => f.index == 0).Select(f => f.cell.x));
-        Assert.Equal(Enumerable.Range(0, 9).Reverse(), w.Game.flashes.Where(f => f.index == 1).Select(f => f.cell.y));
+        var flashes = Flashes(w);
+        Assert.Equal(Enumerable.Range(0, 10), flashes.Take(10).Select(f => f.x));
+        Assert.Equal(Enumerable.Range(0, 9).Reverse(), flashes.Skip(10).Select(f => f.y));
     }
 
     [Fact]
@@ -111,7 +120,8 @@ public class ClearTests
         w.FillAllBut((0, 0));
         Assert.Equal(20, w.Drop(w.Tray((0, 0))[0], 0, 0));
         Assert.Equal(0, w.FilledCount());
-        Assert.Equal(100, w.Game.flashes.Count);
-        Assert.All(w.Game.flashes, f => Assert.True(f.index < 10));
+        var flashes = Flashes(w);
+        Assert.Equal(100, flashes.Distinct().Count());
+        for (var k = 0; k < 100; k++) Assert.Equal(k / 10, flashes[k].y);
     }
 }

@@ -1,6 +1,7 @@
 using G_Tessaly;
 using Korrin.Design;
 using Tolvan.Bridge;
+using Tessaly.Tests.Game.Effects;
 using Tolvan.Sound;
 
 namespace Tessaly.Tests.Game.Rules;
@@ -110,10 +111,12 @@ public class CourseTests
         w.Game.CheckGameOver(erase);
         Assert.Equal(1, w.Data.reviveTime);
         Assert.False(w.Data.isOver);
-        w.Host.RunUntil(() => w.Game.gameOverAnims > 0, 1, "fade");
-        AssertAbout(fadeAt, w.Now - t0);
-        Assert.Contains(w.Board.grids.SelectMany(r => r), g => !g.isEmpty && g.Group!.Alpha == 0.5f);
+        var filled = w.Board.grids.SelectMany(r => r).Where(g => !g.isEmpty).ToList();
+        w.Host.RunUntil(() => filled.Any(g => g.Group!.Alpha < 1f), 1, "fade");
+        AssertAbout(fadeAt + Frame, w.Now - t0);
         Assert.Contains(SoundMgr.Played, p => p.clip == "acLose");
+        w.Run(0.8);
+        Assert.All(filled, g => Assert.Equal(0.5f, g.Group!.Alpha));
         w.Host.RunUntil(() => w.Dialogs.Count > 0, 3, "revive dialog");
         AssertAbout(dialogAt, w.DialogTime("TslReviveDlg") - t0);
         w.Run(3);
@@ -147,7 +150,7 @@ public class CourseTests
         Assert.Equal(2, w.Data.reviveTime);
         w.Host.RunUntil(() => w.Dialogs.Count > 0, 2, "over dialog");
         AssertAbout(0.5, w.DialogTime("TslOverDlg") - t0);
-        Assert.Equal(0, w.Game.gameOverAnims);
+        Assert.DoesNotContain(SoundMgr.Played, p => p.clip == "acLose");
     }
 
     [Fact]
@@ -166,9 +169,12 @@ public class CourseTests
         w.Game.OnReviveOk(0.3f);
         var left = w.FilledCount();
         Assert.InRange(left, 90 - 60, 90 - 30);       // each cleared with chance 49 in 100
-        Assert.Equal(90 - left, w.Game.bombed.Count);
-        Assert.All(w.Game.bombed, c => Assert.True(w.Cell(c.x, c.y).isEmpty));
-        Assert.All(w.Game.bombed, c => Assert.Equal(1f, w.Cell(c.x, c.y).Group!.Alpha));
+        var debris = EffectProbe.Live(w, "BlockBomb");
+        Assert.Equal(90 - left, debris.Count);
+        var bombed = debris.Select(d => EffectProbe.CellAt(w, d.Node.Position)).ToList();
+        Assert.Equal(debris.Count, bombed.Distinct().Count());
+        Assert.All(bombed, c => Assert.True(c!.isEmpty));
+        Assert.All(bombed, c => Assert.Equal(1f, c!.Group!.Alpha));
         Assert.Equal(30f, TslGame.lastEliminate);
         w.Run(0.3);
         Assert.All(w.Board.grids.SelectMany(r => r), g => Assert.Equal(1f, g.Group!.Alpha));
