@@ -1,0 +1,79 @@
+using BenchmarkDotNet.Attributes;
+using G_Tessaly;
+using Korrin.Design;
+using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Scene;
+using Tessaly.Engine.Time;
+using Tolvan.Framework;
+
+namespace Tessaly.Bench;
+
+/// <summary>
+/// One frame of engine and game while a five-line clear plays out: 50 flashes, five stars flying to the chest
+/// and nine pieces of debris. A new clear starts as soon as the last one's effects are back in their pools, so
+/// every measured frame falls inside a clear; about one in seventy is the frame the clear itself begins in.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class ClearFrameBench
+{
+    private const float InsertTime = 0.2f;
+
+    // The last flash (tenth cell of its line) ends insertTime + 0.05 + 9 x 0.0384 + 0.641 s after the clear.
+    private static readonly int FramesPerClear =
+        (int)MathF.Ceiling((InsertTime + 0.05f + 9 * 0.0384f + 0.641f) / Clock.FrameSeconds) + 1;
+
+    private HeadlessHost host = null!;
+    private RulesScene scene = null!;
+    private Binder piece = null!;
+    private int framesLeft;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Statics.ResetAll();
+        host = new HeadlessHost(new StageOptions { Seed = 9 });
+        scene = RulesScene.Build(host.Stage);
+        host.RunFrames(1);
+        scene.game.OnCreate();
+        host.Stage.Tweens.SetCapacity(400, 200);
+        piece = scene.board.BuildBinder(scene.game.BinderByIndex(0).Clone(), 0, DColor.Color1);
+        // Two full clears first, so the pools hold every effect object the measured clears need.
+        for (var i = 0; i < 2 * FramesPerClear; i++) Frame();
+        Check();
+    }
+
+    // A clear that failed part-way would only log its exception and leave less to measure.
+    private void Check()
+    {
+        foreach (var line in host.Stage.Log.Errors)
+            if (line != "AnimRow") throw new InvalidOperationException("Clear failed: " + line);
+        var pools = scene.pools.items;
+        if (scene.game.tErase.ChildCount != 0 || pools["AnimColor"].objList.Count < 50 ||
+            pools["AnimStar"].objList.Count < 5 || pools["BlockBomb"].objList.Count < 9 || scene.chest.progress != 10)
+            throw new InvalidOperationException("The clears did not run their effects to the end");
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        if (framesLeft == 0) StartClear();
+        host.Stage.RunFrame();
+        framesLeft--;
+    }
+
+    private void StartClear()
+    {
+        var board = scene.board;
+        for (var r = 0; r < 5; r++)
+        {
+            for (var c = 0; c < 10; c++) board.grids[r][c].BlockInset(null, DColor.Color1, false);
+            // A star a placed piece left on the cell, as the insert hands it over.
+            _ = new Node("star", board.grids[r][2 * r].icon.Node);
+        }
+        scene.game.GridClear(InsertTime, piece);
+        for (var r = 6; r < 9; r++)
+            for (var c = 3; c < 6; c++) scene.game.BlockAnimBomb(board.grids[r][c]);
+        framesLeft = FramesPerClear;
+    }
+}
