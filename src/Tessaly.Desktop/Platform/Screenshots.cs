@@ -21,6 +21,24 @@ internal static class Screenshots
         }
     }
 
+    /// <summary>Reads a PNG back as straight RGBA bytes, row 0 at the top.</summary>
+    public static unsafe (int Width, int Height, byte[] Rgba) Read(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Width <= 0) throw new IOException($"Could not read {path}");
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return (image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>A new file name in the data folder, by date and time.</summary>
     public static string NextInDataFolder()
     {
