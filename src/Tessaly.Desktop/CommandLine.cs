@@ -11,6 +11,9 @@ public sealed class CommandLine
     public int Height { get; private set; }
     public string? ExportArt { get; private set; }
 
+    /// <summary>Start-up probe: print "presented" after the first frame, the peak memory after this many frames, then exit.</summary>
+    public int Probe { get; private set; }
+
     /// <summary>Reads the arguments; an unknown or malformed one throws <see cref="ArgumentException"/> naming it.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -34,6 +37,10 @@ public sealed class CommandLine
                     o.Height = h;
                     break;
                 case "--export-art": o.ExportArt = Value(); break;
+                case "--probe":
+                    o.Probe = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p > 0
+                        ? p : throw new ArgumentException("--probe needs a positive whole number");
+                    break;
                 default: throw new ArgumentException($"Unknown option {a}");
             }
         }
@@ -41,5 +48,5 @@ public sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Tessaly [--size WxH] [--screenshot FILE [--frames N]] [--export-art DIR]";
+        "usage: Tessaly [--size WxH] [--screenshot FILE [--frames N]] [--probe N] [--export-art DIR]";
 }

@@ -1,6 +1,8 @@
 using G_Tessaly.Design;
 using Raylib_cs;
 using Tessaly.Desktop.Demo;
+using Tessaly.Desktop.Drawing;
+using Tessaly.Desktop.Platform;
 using Tessaly.Desktop.Window;
 using Tessaly.Engine.Hosting;
 using Tolvan.Framework;
@@ -24,17 +26,25 @@ public static class Program
         if (options.ExportArt is { } dir) return ExportArt(dir, log);
 
         var shot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
+        // The pictures and their texture pixels are made on worker threads while the window opens.
+        var art = Task.Run(TextureCache.PrepareAll);
         using var host = new WindowHost(new WindowOptions
         {
             Width = options.Width,
             Height = options.Height,
-            Icon = ResArt.Get(ResArt.AppIcon),
+            Preparation = art,
             Log = log,
-            Lockstep = shot is not null,
-            VSync = shot is null,
+            Lockstep = shot is not null || options.Probe > 0,
+            VSync = shot is null && options.Probe == 0,
         });
+        host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;
         DemoScene.Build(host.Stage);
+        if (options.Probe > 0)
+        {
+            Probe(host, options.Probe);
+            return 0;
+        }
         if (shot is null)
         {
             host.Run();
@@ -48,6 +58,15 @@ public static class Program
             host.CloseRequested = true;
         });
         return 0;
+    }
+
+    private static void Probe(WindowHost host, int frames)
+    {
+        host.Step();
+        Console.Out.WriteLine("presented");
+        Console.Out.Flush();
+        for (var i = 1; i < frames; i++) host.Step();
+        Console.Out.WriteLine($"peak-rss-kb {PeakRss.Kilobytes()} texture-bytes {host.TextureBytes}");
     }
 
     private static unsafe int ExportArt(string dir, Log log)

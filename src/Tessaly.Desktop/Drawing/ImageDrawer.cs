@@ -23,7 +23,7 @@ internal sealed class ImageDrawer
         var min = -node.Pivot * size;
         var max = min + size;
         var picture = image.Picture;
-        var texture = picture is null ? Rlgl.GetTextureIdDefault() : textures.Get(picture);
+        var texture = picture is null ? textures.White : textures.Get(picture);
 
         if (image.Fill == FillMethod.Radial360)
         {

@@ -72,7 +72,7 @@ internal sealed class TextDrawer
             1 => (min.Y + max.Y) * 0.5f + blockHeight * 0.5f,
             _ => min.Y + blockHeight,
         };
-        var texture = font.Texture.Id;
+        var texture = font.Texture;
         var rest = text;
         while (true)
         {

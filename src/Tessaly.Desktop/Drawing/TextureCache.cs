@@ -6,6 +6,7 @@ namespace Tessaly.Desktop.Drawing;
 /// <summary>
 /// Uploads pictures on first use and keeps the texture in <see cref="Picture.BackendHandle"/>. Textures are
 /// premultiplied and mipmapped, so pictures drawn smaller than made stay smooth and edges show no dark fringe.
+/// <see cref="Prepare"/> builds the pixels ahead of time on any thread; the upload itself happens on first draw.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -29,58 +30,55 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => loaded.Count;
 
+    private uint white;
+
+    /// <summary>A white texture drawn with the same filtering as the pictures, for plain rectangles.</summary>
+    public uint White => white != 0 ? white : white = Upload(MipChain.White()).Id;
+
+    /// <summary>Builds a picture's texture pixels now (thread-safe per picture); they are dropped once uploaded.</summary>
+    public static void Prepare(Picture picture)
+    {
+        if (picture.BackendHandle is null) picture.BackendHandle = MipChain.FromStraightRgba(picture.Rgba, picture.Width, picture.Height);
+    }
+
+    /// <summary>Makes every picture of the game and prepares its texture pixels, in parallel.</summary>
+    public static void PrepareAll()
+    {
+        var all = G_Tessaly.Design.ResArt.All;
+        var pictures = new Picture[all.Count];
+        var i = 0;
+        foreach (var p in all.Values) pictures[i++] = p;
+        Parallel.ForEach(pictures, Prepare);
+    }
+
     public uint Get(Picture picture)
     {
         if (picture.BackendHandle is Handle h && h.Owner == this) return h.Texture.Id;
-        var texture = Upload(picture.Rgba, picture.Width, picture.Height);
+        var chain = picture.BackendHandle as MipChain ?? MipChain.FromStraightRgba(picture.Rgba, picture.Width, picture.Height);
+        var texture = Upload(chain);
         picture.BackendHandle = new Handle(this, texture);
         return texture.Id;
     }
 
-    public static float Aspect(Picture picture) => picture.Width / (float)picture.Height;
-
-    public unsafe Texture2D Upload(byte[] straightRgba, int width, int height)
+    public unsafe Texture2D Upload(MipChain chain)
     {
-        var pixels = Premultiply(straightRgba);
         Texture2D texture;
-        fixed (byte* p = pixels)
+        fixed (byte* p = chain.Data)
         {
-            var image = new Raylib_cs.Image
+            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
             {
                 Data = p,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
+                Width = chain.Width,
+                Height = chain.Height,
+                Mipmaps = chain.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            });
         }
-        return Track(texture, width, height);
-    }
-
-    /// <summary>Takes an already premultiplied texture into the cache's care (mipmaps, filter, release).</summary>
-    public Texture2D Track(Texture2D texture, int width, int height)
-    {
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded.Add(texture);
-        Bytes += width * (long)height * 4 * 4 / 3;
+        Bytes += chain.Bytes;
         return texture;
-    }
-
-    internal static byte[] Premultiply(byte[] rgba)
-    {
-        var result = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = (byte)a;
-        }
-        return result;
     }
 
     public void Dispose()

@@ -12,7 +12,10 @@ public sealed partial class WindowHost
     {
         var verbose = Environment.GetEnvironmentVariable("TESSALY_RAYLIB_LOG") == "1";
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // Without a size the window opens hidden, learns the monitor's size, then shows at its own size.
+        var sized = options.Width > 0 && options.Height > 0;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!sized) flags |= ConfigFlags.HiddenWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
@@ -29,7 +32,7 @@ public sealed partial class WindowHost
         catch (UnauthorizedAccessException) { }
         try
         {
-            Raylib.InitWindow(Math.Max(options.Width, WindowOptions.MinWidth), Math.Max(options.Height, WindowOptions.MinHeight), options.Title);
+            Raylib.InitWindow(sized ? options.Width : WindowOptions.MinWidth, sized ? options.Height : WindowOptions.MinHeight, options.Title);
         }
         finally
         {
@@ -38,22 +41,23 @@ public sealed partial class WindowHost
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window: no display (set DISPLAY, or run under xvfb-run) or no OpenGL 3.3");
 
-        var monitor = Raylib.GetCurrentMonitor();
-        var (w, h) = options.Width > 0 && options.Height > 0
-            ? (options.Width, options.Height)
-            : WindowOptions.DefaultSize(Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
-        Raylib.SetWindowSize(w, h);
-        var mw = Raylib.GetMonitorWidth(monitor);
-        var mh = Raylib.GetMonitorHeight(monitor);
-        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-        if (options.Icon is { } icon) SetIcon(icon);
+        if (!sized)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (w, h) = WindowOptions.DefaultSize(Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(w, h);
+            var mw = Raylib.GetMonitorWidth(monitor);
+            var mh = Raylib.GetMonitorHeight(monitor);
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (!sized) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
-    private static unsafe void SetIcon(Picture icon)
+    /// <summary>The window's icon (straight RGBA, any size; 64 x 64 suits every desktop).</summary>
+    public unsafe void SetIcon(Picture icon)
     {
         fixed (byte* p = icon.Rgba)
         {

@@ -29,8 +29,11 @@ public sealed partial class WindowHost : IDisposable
     {
         this.options = options;
         Log = options.Log ?? new Log();
+        // The font is rasterised and the audio device opened on worker threads while the window opens.
+        var fontWork = Task.Run(() => FontAtlas.Build(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), Log));
+        var audioWork = Task.Run(() => new RaylibAudio(Log));
         OpenWindow();
-        audio = new RaylibAudio(Log);
+        audio = audioWork.GetAwaiter().GetResult();
         Stage = new Stage(new StageOptions
         {
             Seed = options.Seed,
@@ -40,9 +43,10 @@ public sealed partial class WindowHost : IDisposable
             AudioBackend = audio,
             StartUnixMillis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
-        font = GameFont.Load(FontLoader.FindBoldSans(Log), textures, Log);
+        font = GameFont.Create(fontWork.GetAwaiter().GetResult(), textures);
         renderer = new Renderer(textures, font);
         input = new RaylibInput(Stage.Input);
+        options.Preparation?.GetAwaiter().GetResult();
     }
 
     public Stage Stage { get; }
@@ -100,6 +104,17 @@ public sealed partial class WindowHost : IDisposable
         Stats.Add(clock.Elapsed.TotalSeconds, cpu);
     }
 
+    /// <summary>
+    /// One frame and its draw calls, flushed to the driver but not presented: the game's own CPU cost of a
+    /// frame, for benchmarks. Leaves a drawing begun; the next <see cref="Step"/> or this call carries on.
+    /// </summary>
+    public void RunAndIssueFrame()
+    {
+        Stage.RunFrame();
+        Raylib.BeginDrawing();
+        renderer.Draw(Stage);
+    }
+
     /// <summary>Saves the frame drawn so far (call from the callback given to <see cref="Step"/> or <see cref="Run"/>).</summary>
     public void SaveScreenshot(string path) => Screenshots.Save(path);
 
@@ -147,7 +162,6 @@ public sealed partial class WindowHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        font.Dispose();
         textures.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();

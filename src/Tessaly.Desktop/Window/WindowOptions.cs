@@ -1,5 +1,4 @@
 using Tessaly.Engine.Hosting;
-using Tessaly.Engine.UI;
 
 namespace Tessaly.Desktop.Window;
 
@@ -15,7 +14,8 @@ public sealed class WindowOptions
 
     public string Title { get; init; } = "Tessaly";
 
-    public Picture? Icon { get; init; }
+    /// <summary>Work started before the window (making the pictures and their textures), awaited before the first frame.</summary>
+    public Task? Preparation { get; init; }
 
     public int Seed { get; init; } = 1;
 

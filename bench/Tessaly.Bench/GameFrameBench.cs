@@ -1,0 +1,34 @@
+using BenchmarkDotNet.Attributes;
+using Tessaly.Desktop.Demo;
+using Tessaly.Desktop.Window;
+using Tolvan.Framework;
+
+namespace Tessaly.Bench;
+
+/// <summary>
+/// The game's own CPU per frame in a real window: one engine frame plus issuing every draw call of the
+/// demonstration scene (board, tray, props and the open dialog), the buffer swap excluded. Needs a display
+/// (run under xvfb-run on a server). Target: at most 1 ms median.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class GameFrameBench
+{
+    private WindowHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false });
+        host.Resized += ScreenAdaptation.Reapply;
+        DemoScene.Build(host.Stage);
+        // Past the dialog's fade-in, so every layer is drawn.
+        for (var i = 0; i < 180; i++) host.Step();
+    }
+
+    [Benchmark]
+    public void FrameAndDrawCalls() => host.RunAndIssueFrame();
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}
