@@ -19,7 +19,7 @@ public class GameFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false });
+        host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
         host.Resized += ScreenAdaptation.Reapply;
         DemoScene.Build(host.Stage);
         // Past the dialog's fade-in, so every layer is drawn.

@@ -1,7 +1,6 @@
 using G_Tessaly.Design;
 using Raylib_cs;
 using Tessaly.Desktop.Demo;
-using Tessaly.Desktop.Drawing;
 using Tessaly.Desktop.Platform;
 using Tessaly.Desktop.Window;
 using Tessaly.Engine.Hosting;
@@ -26,13 +25,11 @@ public static class Program
         if (options.ExportArt is { } dir) return ExportArt(dir, log);
 
         var shot = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot);
-        // The pictures and their texture pixels are made on worker threads while the window opens.
-        var art = Task.Run(TextureCache.PrepareAll);
         using var host = new WindowHost(new WindowOptions
         {
             Width = options.Width,
             Height = options.Height,
-            Preparation = art,
+            Pictures = () => ResArt.All.Values.ToArray(),
             Log = log,
             Lockstep = shot is not null || options.Probe > 0,
             VSync = shot is null && options.Probe == 0,

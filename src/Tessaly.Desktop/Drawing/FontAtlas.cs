@@ -6,24 +6,34 @@ namespace Tessaly.Desktop.Drawing;
 
 /// <summary>
 /// A TrueType font rasterised into an atlas with its glyph metrics, all on the CPU (no window needed), so it
-/// can be made on a worker thread while the window opens. <see cref="GameFont"/> uploads it.
+/// can be made on a worker thread while the window opens. It is packed with the pictures into one texture.
 /// </summary>
 internal sealed class FontAtlas
 {
     public const int Padding = 4;
 
-    private FontAtlas(int baseSize, GameFont.Glyph[] glyphs, int[] codepoints, MipChain pixels)
+    private FontAtlas(int baseSize, GameFont.Glyph[] glyphs, int[] codepoints, byte[] coverage, int width, int height)
     {
         BaseSize = baseSize;
         Glyphs = glyphs;
         Codepoints = codepoints;
-        Pixels = pixels;
+        Coverage = coverage;
+        Width = width;
+        Height = height;
     }
 
     public int BaseSize { get; }
+
+    /// <summary>Glyph metrics by index of <see cref="Codepoints"/>; texture coordinates are of this atlas alone.</summary>
     public GameFont.Glyph[] Glyphs { get; }
+
     public int[] Codepoints { get; }
-    public MipChain Pixels { get; }
+
+    /// <summary>Glyph coverage, one byte a pixel, rows from the top.</summary>
+    public byte[] Coverage { get; }
+
+    public int Width { get; }
+    public int Height { get; }
 
     /// <summary>The atlas of the file at <paramref name="path"/>, or null (with one error line) when it cannot be read.</summary>
     public static unsafe FontAtlas? Build(string? path, int size, int[] codepoints, Log log)
@@ -69,7 +79,7 @@ internal sealed class FontAtlas
             var px = (byte*)atlas.Data;
             var stride = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
             for (var i = 0; i < coverage.Length; i++) coverage[i] = px[stride * i + stride - 1];
-            return new FontAtlas(size, glyphs, codepoints, MipChain.FromCoverage(coverage, atlas.Width, atlas.Height));
+            return new FontAtlas(size, glyphs, codepoints, coverage, atlas.Width, atlas.Height);
         }
         finally
         {

@@ -43,12 +43,19 @@ internal sealed class GameFont
         return list.ToArray();
     }
 
-    /// <summary>Uploads a prepared atlas, or falls back to raylib's built-in font when there is none.</summary>
-    public static GameFont Create(FontAtlas? atlas, TextureCache textures)
+    /// <summary>
+    /// The font of <paramref name="atlas"/>, whose pixels lie at <paramref name="region"/> of an uploaded texture;
+    /// raylib's built-in font when there is no atlas.
+    /// </summary>
+    public static GameFont Create(FontAtlas? atlas, TexRegion region, TextureCache textures)
     {
         if (atlas is null) return BuiltIn(textures);
-        var font = new GameFont(atlas.BaseSize, textures.Upload(atlas.Pixels).Id, false);
-        for (var i = 0; i < atlas.Codepoints.Length; i++) font.Add(atlas.Codepoints[i], atlas.Glyphs[i]);
+        var font = new GameFont(atlas.BaseSize, region.Texture, false);
+        for (var i = 0; i < atlas.Codepoints.Length; i++)
+        {
+            var g = atlas.Glyphs[i];
+            font.Add(atlas.Codepoints[i], g with { Uv0 = region.Map(g.Uv0), Uv1 = region.Map(g.Uv1) });
+        }
         font.Finish();
         return font;
     }

@@ -41,7 +41,7 @@ internal sealed class ImageDrawer
         Quads.Rect(texture, color, toPixel, min.X, min.Y, cut, max.Y, 0, 0, u1, 1);
     }
 
-    private void Sliced(uint texture, RlColor color, in Matrix4x4 toPixel, Vector2 min, Vector2 max, float cut,
+    private void Sliced(in TexRegion texture, RlColor color, in Matrix4x4 toPixel, Vector2 min, Vector2 max, float cut,
         Picture picture, float border, float scale)
     {
         var size = max - min;
@@ -78,7 +78,7 @@ internal sealed class ImageDrawer
 
     // Clockwise from the top, like a clock hand; the wedge is cut from the rectangle in a square frame
     // stretched over it, so a full amount covers the whole rectangle.
-    private static void Radial(uint texture, RlColor color, in Matrix4x4 toPixel, Vector2 min, Vector2 max, float amount)
+    private static void Radial(in TexRegion texture, RlColor color, in Matrix4x4 toPixel, Vector2 min, Vector2 max, float amount)
     {
         if (amount <= 0) return;
         var centre = (min + max) * 0.5f;
@@ -111,11 +111,11 @@ internal sealed class ImageDrawer
         return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
     }
 
-    private static void Fan(uint texture, RlColor color, in Matrix4x4 toPixel, Vector2 centre, Vector2 half, Vector2 a, Vector2 b)
+    private static void Fan(in TexRegion texture, RlColor color, in Matrix4x4 toPixel, Vector2 centre, Vector2 half, Vector2 a, Vector2 b)
     {
-        Quads.Triangle(texture, color,
-            Vector2.Transform(centre, toPixel), new Vector2(0.5f, 0.5f),
-            Vector2.Transform(centre + a * half, toPixel), new Vector2(0.5f + a.X * 0.5f, 0.5f - a.Y * 0.5f),
-            Vector2.Transform(centre + b * half, toPixel), new Vector2(0.5f + b.X * 0.5f, 0.5f - b.Y * 0.5f));
+        Quads.Triangle(texture.Texture, color,
+            Vector2.Transform(centre, toPixel), texture.Map(0.5f, 0.5f),
+            Vector2.Transform(centre + a * half, toPixel), texture.Map(0.5f + a.X * 0.5f, 0.5f - a.Y * 0.5f),
+            Vector2.Transform(centre + b * half, toPixel), texture.Map(0.5f + b.X * 0.5f, 0.5f - b.Y * 0.5f));
     }
 }

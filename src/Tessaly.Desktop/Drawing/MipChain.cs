@@ -22,20 +22,51 @@ internal sealed class MipChain
 
     public long Bytes => Data.Length;
 
+    /// <summary>Level 0 written by <paramref name="fill"/> (premultiplied RGBA, rows from the top), the rest reduced from it.</summary>
+    public static MipChain Compose(int width, int height, Action<byte[]> fill)
+    {
+        var chain = Allocate(width, height, 4, out var levels);
+        fill(chain);
+        Reduce(chain, width, height, 4, levels);
+        return new MipChain(chain, width, height, levels);
+    }
+
     /// <summary>From straight-alpha RGBA, premultiplied.</summary>
     public static MipChain FromStraightRgba(byte[] rgba, int width, int height)
     {
-        var chain = Allocate(width, height, 4, out var levels);
-        for (var i = 0; i < width * height * 4; i += 4)
+        return Compose(width, height, chain => Premultiply(rgba, width, height, chain, width, 0, 0));
+    }
+
+    /// <summary>Writes straight RGBA premultiplied into a larger premultiplied image at (x, y).</summary>
+    public static void Premultiply(byte[] rgba, int width, int height, byte[] target, int targetWidth, int x, int y)
+    {
+        for (var row = 0; row < height; row++)
         {
-            int a = rgba[i + 3];
-            chain[i] = (byte)((rgba[i] * a + 127) / 255);
-            chain[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            chain[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            chain[i + 3] = (byte)a;
+            var s = row * width * 4;
+            var d = ((y + row) * targetWidth + x) * 4;
+            for (var i = 0; i < width * 4; i += 4)
+            {
+                int a = rgba[s + i + 3];
+                target[d + i] = (byte)((rgba[s + i] * a + 127) / 255);
+                target[d + i + 1] = (byte)((rgba[s + i + 1] * a + 127) / 255);
+                target[d + i + 2] = (byte)((rgba[s + i + 2] * a + 127) / 255);
+                target[d + i + 3] = (byte)a;
+            }
         }
-        Reduce(chain, width, height, 4, levels);
-        return new MipChain(chain, width, height, levels);
+    }
+
+    /// <summary>Writes a coverage mask as premultiplied white into a larger image at (x, y).</summary>
+    public static void White(ReadOnlySpan<byte> coverage, int width, int height, byte[] target, int targetWidth, int x, int y)
+    {
+        for (var row = 0; row < height; row++)
+        {
+            var d = ((y + row) * targetWidth + x) * 4;
+            for (var i = 0; i < width; i++)
+            {
+                var c = coverage[row * width + i];
+                target[d + 4 * i] = target[d + 4 * i + 1] = target[d + 4 * i + 2] = target[d + 4 * i + 3] = c;
+            }
+        }
     }
 
     /// <summary>
@@ -44,19 +75,10 @@ internal sealed class MipChain
     /// </summary>
     public static MipChain FromCoverage(ReadOnlySpan<byte> coverage, int width, int height)
     {
-        var chain = Allocate(width, height, 4, out var levels);
-        for (var i = 0; i < width * height; i++) chain[4 * i] = chain[4 * i + 1] = chain[4 * i + 2] = chain[4 * i + 3] = coverage[i];
-        Reduce(chain, width, height, 4, levels);
-        return new MipChain(chain, width, height, levels);
+        var copy = coverage.ToArray();
+        return Compose(width, height, chain => White(copy, width, height, chain, width, 0, 0));
     }
 
-    /// <summary>A small white square, for plain rectangles.</summary>
-    public static MipChain White()
-    {
-        var coverage = new byte[16];
-        Array.Fill(coverage, (byte)255);
-        return FromCoverage(coverage, 4, 4);
-    }
 
     private static byte[] Allocate(int width, int height, int channels, out int levels)
     {

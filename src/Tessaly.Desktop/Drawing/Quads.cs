@@ -42,6 +42,15 @@ internal static class Quads
             Vector2.Transform(new Vector2(x1, y1), toPixel), new Vector2(u1, v0));
     }
 
+    /// <summary>A local rectangle showing the part (u0, v0)..(u1, v1) of a picture that lies at <paramref name="region"/>.</summary>
+    public static void Rect(in TexRegion region, RlColor color, in Matrix4x4 toPixel,
+        float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        var a = region.Map(u0, v0);
+        var b = region.Map(u1, v1);
+        Rect(region.Texture, color, toPixel, x0, y0, x1, y1, a.X, a.Y, b.X, b.Y);
+    }
+
     public static void Triangle(uint texture, RlColor color, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2)
     {
         Rlgl.CheckRenderBatchLimit(3);

@@ -4,25 +4,28 @@ using Tessaly.Engine.UI;
 namespace Tessaly.Desktop.Drawing;
 
 /// <summary>
-/// Uploads pictures on first use and keeps the texture in <see cref="Picture.BackendHandle"/>. Textures are
-/// premultiplied and mipmapped, so pictures drawn smaller than made stay smooth and edges show no dark fringe.
-/// <see cref="Prepare"/> builds the pixels ahead of time on any thread; the upload itself happens on first draw.
+/// Gives every picture its place in a texture: its slot in the shared atlas when it was packed there, else a
+/// texture of its own uploaded on first use. The answer is kept in <see cref="Picture.BackendHandle"/>.
+/// Textures are premultiplied and mipmapped, so pictures drawn smaller than made stay smooth and edges show
+/// no dark fringe.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly List<Texture2D> loaded = new();
+    private PictureAtlas? atlas;
+    private TexRegion white;
 
     // The owner tells a texture of this window from one left by an earlier window in the same process.
     private sealed class Handle
     {
-        public Handle(TextureCache owner, Texture2D texture)
+        public Handle(TextureCache owner, TexRegion region)
         {
             Owner = owner;
-            Texture = texture;
+            Region = region;
         }
 
         public TextureCache Owner { get; }
-        public Texture2D Texture { get; }
+        public TexRegion Region { get; }
     }
 
     /// <summary>GPU bytes of every texture uploaded so far, mip levels included.</summary>
@@ -30,34 +33,36 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => loaded.Count;
 
-    private uint white;
+    /// <summary>A spot of plain white drawn with the same texture as the pictures, for plain rectangles.</summary>
+    public TexRegion White => white.Texture != 0 ? white : white = OwnWhite();
 
-    /// <summary>A white texture drawn with the same filtering as the pictures, for plain rectangles.</summary>
-    public uint White => white != 0 ? white : white = Upload(MipChain.White()).Id;
-
-    /// <summary>Builds a picture's texture pixels now (thread-safe per picture); they are dropped once uploaded.</summary>
-    public static void Prepare(Picture picture)
+    /// <summary>Uploads a packed atlas; its pictures then draw from it.</summary>
+    public void Adopt(PictureAtlas packed)
     {
-        if (picture.BackendHandle is null) picture.BackendHandle = MipChain.FromStraightRgba(picture.Rgba, picture.Width, picture.Height);
+        atlas = packed;
+        packed.Texture = Upload(packed.Pixels).Id;
+        packed.UploadedBy = this;
+        packed.DropPixels();
+        var r = packed.Region(packed.WhiteSlot);
+        var centre = r.Map(0.5f, 0.5f);
+        white = new TexRegion(r.Texture, centre.X, centre.Y, centre.X, centre.Y);
     }
 
-    /// <summary>Makes every picture of the game and prepares its texture pixels, in parallel.</summary>
-    public static void PrepareAll()
+    public TexRegion Get(Picture picture)
     {
-        var all = G_Tessaly.Design.ResArt.All;
-        var pictures = new Picture[all.Count];
-        var i = 0;
-        foreach (var p in all.Values) pictures[i++] = p;
-        Parallel.ForEach(pictures, Prepare);
-    }
-
-    public uint Get(Picture picture)
-    {
-        if (picture.BackendHandle is Handle h && h.Owner == this) return h.Texture.Id;
-        var chain = picture.BackendHandle as MipChain ?? MipChain.FromStraightRgba(picture.Rgba, picture.Width, picture.Height);
-        var texture = Upload(chain);
-        picture.BackendHandle = new Handle(this, texture);
-        return texture.Id;
+        switch (picture.BackendHandle)
+        {
+            case Handle h when h.Owner == this:
+                return h.Region;
+            case PictureAtlas.Slot slot when slot.Atlas == atlas && atlas.UploadedBy == this:
+                var region = atlas.Region(slot);
+                picture.BackendHandle = new Handle(this, region);
+                return region;
+        }
+        var texture = Upload(MipChain.FromStraightRgba(picture.Rgba, picture.Width, picture.Height));
+        var own = new TexRegion(texture.Id, 0, 0, 1, 1);
+        picture.BackendHandle = new Handle(this, own);
+        return own;
     }
 
     public unsafe Texture2D Upload(MipChain chain)
@@ -79,6 +84,14 @@ internal sealed class TextureCache : IDisposable
         loaded.Add(texture);
         Bytes += chain.Bytes;
         return texture;
+    }
+
+    private TexRegion OwnWhite()
+    {
+        var coverage = new byte[16];
+        Array.Fill(coverage, (byte)255);
+        var id = Upload(MipChain.FromCoverage(coverage, 4, 4)).Id;
+        return new TexRegion(id, 0.5f, 0.5f, 0.5f, 0.5f);
     }
 
     public void Dispose()

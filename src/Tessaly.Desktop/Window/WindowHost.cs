@@ -4,6 +4,7 @@ using Tessaly.Desktop.Drawing;
 using Tessaly.Desktop.Platform;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
 
 namespace Tessaly.Desktop.Window;
 
@@ -29,8 +30,10 @@ public sealed partial class WindowHost : IDisposable
     {
         this.options = options;
         Log = options.Log ?? new Log();
-        // The font is rasterised and the audio device opened on worker threads while the window opens.
+        // The font is rasterised, the pictures made and packed with it, and the audio device opened on
+        // worker threads while the window opens.
         var fontWork = Task.Run(() => FontAtlas.Build(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), Log));
+        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
         var audioWork = Task.Run(() => new RaylibAudio(Log));
         OpenWindow();
         audio = audioWork.GetAwaiter().GetResult();
@@ -43,10 +46,12 @@ public sealed partial class WindowHost : IDisposable
             AudioBackend = audio,
             StartUnixMillis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
-        font = GameFont.Create(fontWork.GetAwaiter().GetResult(), textures);
+        var atlas = atlasWork.GetAwaiter().GetResult();
+        textures.Adopt(atlas);
+        var fontAtlas = fontWork.GetAwaiter().GetResult();
+        font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
         renderer = new Renderer(textures, font);
         input = new RaylibInput(Stage.Input);
-        options.Preparation?.GetAwaiter().GetResult();
     }
 
     public Stage Stage { get; }

@@ -1,4 +1,5 @@
 using Tessaly.Engine.Hosting;
+using Tessaly.Engine.UI;
 
 namespace Tessaly.Desktop.Window;
 
@@ -14,8 +15,11 @@ public sealed class WindowOptions
 
     public string Title { get; init; } = "Tessaly";
 
-    /// <summary>Work started before the window (making the pictures and their textures), awaited before the first frame.</summary>
-    public Task? Preparation { get; init; }
+    /// <summary>
+    /// The pictures to pack into the shared texture, asked for on a worker thread while the window opens
+    /// (making them there overlaps their cost with the window's). Pictures made later get textures of their own.
+    /// </summary>
+    public Func<IReadOnlyCollection<Picture>>? Pictures { get; init; }
 
     public int Seed { get; init; } = 1;
 

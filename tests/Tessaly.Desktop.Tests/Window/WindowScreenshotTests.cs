@@ -48,7 +48,7 @@ public sealed class WindowScreenshotTests
     public void Portrait_window_draws_filled_and_empty_cells_where_the_layout_puts_them()
     {
         Assert.NotNull(display.Display);
-        using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false });
+        using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
         host.Resized += ScreenAdaptation.Reapply;
         DemoScene.Build(host.Stage);
         StepUntilSize(host, 540, 960);
@@ -65,7 +65,7 @@ public sealed class WindowScreenshotTests
     [Fact]
     public void Landscape_window_still_shows_the_whole_canvas_centred_with_background_margins()
     {
-        using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false });
+        using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
         host.Resized += ScreenAdaptation.Reapply;
         DemoScene.Build(host.Stage);
         host.Step(2);
