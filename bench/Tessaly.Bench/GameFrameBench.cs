@@ -7,11 +7,13 @@ namespace Tessaly.Bench;
 
 /// <summary>
 /// The game's own CPU per frame in a real window: one engine frame plus issuing every draw call of the
-/// demonstration scene (board, tray, props and the open dialog), the buffer swap excluded. Needs a display
-/// (run under xvfb-run on a server). Target: at most 1 ms median.
+/// demonstration scene (board, tray, props and the open dialog), the buffer swap excluded: each measured
+/// frame is presented after its measurement, as the game does, so a software driver's rasterising stays out
+/// of it. Needs a display (run under xvfb-run on a server). Target: at most 1 ms median.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[SimpleJob(launchCount: 1, warmupCount: 50, iterationCount: 400, invocationCount: 1)]
 public class GameFrameBench
 {
     private WindowHost host = null!;
@@ -28,6 +30,9 @@ public class GameFrameBench
 
     [Benchmark]
     public void FrameAndDrawCalls() => host.RunAndIssueFrame();
+
+    [IterationCleanup]
+    public void Present() => host.Present();
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();

@@ -110,8 +110,8 @@ public sealed partial class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// One frame and its draw calls, flushed to the driver but not presented: the game's own CPU cost of a
-    /// frame, for benchmarks. Leaves a drawing begun; the next <see cref="Step"/> or this call carries on.
+    /// One frame and its draw calls, handed to the driver but not presented: the game's own CPU cost of a
+    /// frame, for benchmarks. Follow it with <see cref="Present"/>.
     /// </summary>
     public void RunAndIssueFrame()
     {
@@ -119,6 +119,9 @@ public sealed partial class WindowHost : IDisposable
         Raylib.BeginDrawing();
         renderer.Draw(Stage);
     }
+
+    /// <summary>Swaps the buffers and polls the window's events (a software driver also rasterises here).</summary>
+    public void Present() => Raylib.EndDrawing();
 
     /// <summary>Saves the frame drawn so far (call from the callback given to <see cref="Step"/> or <see cref="Run"/>).</summary>
     public void SaveScreenshot(string path) => Screenshots.Save(path);
