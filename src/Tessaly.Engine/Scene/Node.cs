@@ -47,9 +47,6 @@ public sealed partial class Node
     public bool SurvivesLoads { get; set; }
     internal bool DestroyQueued { get; set; }
 
-    /// <summary>Size of the node's rectangle in its own units (canvas units under a canvas).</summary>
-    public Vector2 Size { get; set; }
-
     /// <summary>Where the node's origin sits in its rectangle: (0, 0) bottom left, (1, 1) top right.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 

@@ -32,6 +32,7 @@ internal static class NodeCopier
             LocalScale = source.LocalScale,
             LocalAngles = source.LocalAngles,
         };
+        node.CopyRectFrom(source);
         node.SetActiveSilently(source.ActiveSelf);
         map[source] = node;
         foreach (var component in source.ComponentList)

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Input;
+using Tessaly.Engine.Scene;
 
 namespace Tessaly.Engine.Testing;
 
 /// <summary>
 /// Drives a headless host the way a player would: inputs go through the stage's input queue and take effect
-/// in the next frame, exactly as the window backend's do. Positions are screen pixels (origin bottom left).
+/// in the next frame, exactly as the window backend's do. Positions are screen pixels (origin bottom left);
+/// the <see cref="Node"/> overloads aim at the centre of the node's rectangle and the <see cref="DesignPoint"/>
+/// overloads at a point of the design canvas, both worked out when the call is made. Pointer id 0 is the
+/// mouse; other ids are touches.
 /// </summary>
 public sealed class InputDriver
 {
@@ -14,32 +18,70 @@ public sealed class InputDriver
 
     public InputDriver(HeadlessHost host) => this.host = host;
 
+    /// <summary>The last position sent, of any pointer.</summary>
     public Vector2 Pointer { get; private set; }
 
-    public InputDriver Down(Vector2 p) { Pointer = p; return Send(InputEvent.Down(p)); }
-    public InputDriver Move(Vector2 p) { Pointer = p; return Send(InputEvent.Move(p)); }
+    private Stage Stage => host.Stage;
+
+    public InputDriver Down(Vector2 p, int id = 0) { Pointer = p; return Send(InputEvent.Down(p, id)); }
+    public InputDriver Move(Vector2 p, int id = 0) { Pointer = p; return Send(InputEvent.Move(p, id)); }
+    public InputDriver Up(Vector2 p, int id = 0) { Pointer = p; return Send(InputEvent.Up(p, id)); }
+
+    /// <summary>Releases the mouse where the pointer was last sent.</summary>
     public InputDriver Up() => Send(InputEvent.Up(Pointer));
-    public InputDriver Up(Vector2 p) { Pointer = p; return Send(InputEvent.Up(p)); }
+
+    public InputDriver Down(Node node, int id = 0) => Down(node.ScreenCenter(), id);
+    public InputDriver Move(Node node, int id = 0) => Move(node.ScreenCenter(), id);
+    public InputDriver Up(Node node, int id = 0) => Up(node.ScreenCenter(), id);
+    public InputDriver Down(DesignPoint p, int id = 0) => Down(Stage.DesignToScreen(p), id);
+    public InputDriver Move(DesignPoint p, int id = 0) => Move(Stage.DesignToScreen(p), id);
+    public InputDriver Up(DesignPoint p, int id = 0) => Up(Stage.DesignToScreen(p), id);
+
     public InputDriver Back() => Send(InputEvent.Back());
     public InputDriver Focus(bool focused) => Send(InputEvent.Focus(focused));
     public InputDriver Pause(bool paused) => Send(InputEvent.Pause(paused));
 
     /// <summary>Down, one frame, up, one frame.</summary>
-    public InputDriver Tap(Vector2 p)
+    public InputDriver Tap(Vector2 p, int id = 0)
     {
-        Down(p).Frames(1);
-        return Up(p).Frames(1);
+        Down(p, id).Frames(1);
+        return Up(p, id).Frames(1);
     }
 
-    /// <summary>Down at <paramref name="from"/>, moved a step every frame for <paramref name="seconds"/>, then up.</summary>
-    public InputDriver Drag(Vector2 from, Vector2 to, double seconds = 0.4, bool release = true)
+    public InputDriver Tap(Node node, int id = 0) => Tap(node.ScreenCenter(), id);
+    public InputDriver Tap(DesignPoint p, int id = 0) => Tap(Stage.DesignToScreen(p), id);
+
+    /// <summary>Down, held for <paramref name="seconds"/> of frames without moving, then up and one frame.</summary>
+    public InputDriver Hold(Vector2 p, double seconds, int id = 0)
     {
-        Down(from).Frames(1);
+        Down(p, id).Seconds(seconds);
+        return Up(p, id).Frames(1);
+    }
+
+    public InputDriver Hold(Node node, double seconds, int id = 0) => Hold(node.ScreenCenter(), seconds, id);
+
+    /// <summary>
+    /// Down at <paramref name="from"/> and one frame, then a move every frame for <paramref name="seconds"/>
+    /// ending exactly on <paramref name="to"/>, then (unless <paramref name="release"/> is false) up there and
+    /// one frame.
+    /// </summary>
+    public InputDriver Drag(Vector2 from, Vector2 to, double seconds = 0.4, bool release = true, int id = 0)
+    {
+        Down(from, id).Frames(1);
         var steps = Math.Max(1, HeadlessHost.FramesFor(seconds));
-        for (var i = 1; i <= steps; i++) Move(Vector2.Lerp(from, to, i / (float)steps)).Frames(1);
-        if (release) Up(to).Frames(1);
+        for (var i = 1; i <= steps; i++) Move(Vector2.Lerp(from, to, i / (float)steps), id).Frames(1);
+        if (release) Up(to, id).Frames(1);
         return this;
     }
+
+    public InputDriver Drag(Node from, Node to, double seconds = 0.4, bool release = true, int id = 0) =>
+        Drag(from.ScreenCenter(), to.ScreenCenter(), seconds, release, id);
+
+    public InputDriver Drag(Node from, Vector2 to, double seconds = 0.4, bool release = true, int id = 0) =>
+        Drag(from.ScreenCenter(), to, seconds, release, id);
+
+    public InputDriver Drag(DesignPoint from, DesignPoint to, double seconds = 0.4, bool release = true, int id = 0) =>
+        Drag(Stage.DesignToScreen(from), Stage.DesignToScreen(to), seconds, release, id);
 
     public InputDriver Frames(int n)
     {

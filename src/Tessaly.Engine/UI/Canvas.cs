@@ -31,9 +31,15 @@ public sealed class Canvas : Component
 
     protected internal override void Awake() => Refresh();
 
+    // The camera may wake after the canvas; the start steps run before the first input phase.
+    protected internal override void Start() => Refresh();
+
     protected internal override void LateUpdate() => Refresh();
 
-    /// <summary>Fits the canvas node to the screen and the main camera. Runs every late step.</summary>
+    /// <summary>
+    /// Fits the canvas node to the screen and the main camera and brings stretched nodes under it up to date.
+    /// Runs at the creation and start steps and every late step.
+    /// </summary>
     public void Refresh()
     {
         var screen = Stage.Screen.Size;
@@ -41,10 +47,16 @@ public sealed class Canvas : Component
         ScaleFactor = ScaleFor(screen, ReferenceSize, Match);
         Node.Size = screen / ScaleFactor;
         var camera = Stage.MainCamera;
-        if (camera is null || camera.IsDestroyed) return;
-        var worldPerCanvas = 2f * camera.OrthographicSize / screen.Y * ScaleFactor;
-        Node.WorldScale = new Vector3(worldPerCanvas, worldPerCanvas, worldPerCanvas);
-        var c = camera.Node.Position;
-        Node.Position = new Vector3(c.X, c.Y, c.Z + PlaneDistance);
+        if (camera is not null && !camera.IsDestroyed)
+        {
+            var worldPerCanvas = 2f * camera.OrthographicSize / screen.Y * ScaleFactor;
+            var scale = new Vector3(worldPerCanvas, worldPerCanvas, worldPerCanvas);
+            // Only real changes are written, so a still canvas leaves the transform version alone.
+            if (Node.WorldScale != scale) Node.WorldScale = scale;
+            var c = camera.Node.Position;
+            var position = new Vector3(c.X, c.Y, c.Z + PlaneDistance);
+            if (Node.Position != position) Node.Position = position;
+        }
+        Node.ApplyAnchorsInTree();
     }
 }

@@ -23,6 +23,8 @@ public sealed class GameApp : GameAppBase
         Stage.Screen.SleepTimeout = -1;
     }
 
+    protected override void Start() => Stage.Tweens.SetCapacity(1000, 500);
+
     protected override void OnApplicationFocus(bool focus) =>
         Log.Info($"OnApplicationFocus {(focus ? "True" : "False")}");
 

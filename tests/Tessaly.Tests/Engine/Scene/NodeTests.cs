@@ -115,4 +115,20 @@ public class NodeTests
         Assert.Equal(2, parent.GetComponentsInChildren<Holder>().Count);
         Assert.NotSame(innerHolder, copyInner.GetComponent<Holder>());
     }
+
+    [Fact]
+    public void Copy_keeps_anchors_and_offsets_of_stretched_nodes()
+    {
+        var stage = new HeadlessHost().Stage;
+        var template = new Node("tpl", stage) { Size = new Vector2(200, 100) };
+        var fill = new Node("fill", template);
+        fill.FillParent();
+        fill.OffsetMin = new Vector2(10, 10);
+        var parent = new Node("parent", stage) { Size = new Vector2(400, 400) };
+        var copy = Node.Copy(template, parent);
+        var copied = copy.Find("fill")!;
+        Assert.True(copied.IsStretched);
+        Assert.Equal(new Vector2(10, 10), copied.OffsetMin);
+        Assert.Equal(new Vector2(190, 90), copied.Size);
+    }
 }

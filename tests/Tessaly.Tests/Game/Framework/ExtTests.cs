@@ -1,3 +1,4 @@
+using Tessaly.Engine.Animation;
 using System.Numerics;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Scene;
@@ -95,5 +96,53 @@ public class ExtTests
         Assert.Equal(0, Preference.GetInt("KeyZero", 5));
         Assert.Equal(1f, Preference.GetSoundVol(1));
         Assert.Equal(1f, Preference.GetMusicVol(1));
+    }
+}
+
+[Collection("Game")]
+public class ExtAnimationTests
+{
+    [Fact]
+    public void AnimScore_shows_whole_numbers_ends_on_the_last_value_and_a_second_count_stops_the_first()
+    {
+        var host = new HeadlessHost();
+        var label = new Node("score", host.Stage).AddComponent(new Tessaly.Engine.UI.Label());
+        label.AnimScore(0, 1234, 0.5f);
+        var seen = new List<string>();
+        host.Stage.Clock.TimeScale = 0; // unscaled: runs on regardless
+        for (var i = 0; i < 40; i++)
+        {
+            host.RunFrames(1);
+            seen.Add(label.Text);
+        }
+        Assert.Equal("1234", label.Text);
+        Assert.All(seen, t => Assert.Matches("^[0-9]+$", t));
+        Assert.True(seen.Distinct().Count() > 10);
+
+        label.AnimScore(0, 100, 1f);
+        host.RunFrames(3);
+        label.AnimScore(500, 500, 0.1f);
+        host.RunSeconds(1.5);
+        Assert.Equal("500", label.Text);
+    }
+
+    [Fact]
+    public void ClearActions_stops_the_animations_tagged_with_the_components_hash_completing_them_when_asked()
+    {
+        var host = new HeadlessHost();
+        var node = new Node("n", host.Stage);
+        var owner = node.AddComponent(new Tessaly.Engine.UI.Image());
+        node.MoveLocalTo(new System.Numerics.Vector3(100, 0, 0), 1f).SetId(owner.GetHashCode());
+        host.RunFrames(2);
+        owner.ClearActions(complete: true);
+        Assert.Equal(100f, node.LocalPosition.X);
+
+        node.MoveLocalTo(new System.Numerics.Vector3(0, 0, 0), 1f).SetId(owner.GetHashCode());
+        host.RunFrames(2);
+        owner.ClearActions(complete: false);
+        var x = node.LocalPosition.X;
+        host.RunFrames(10);
+        Assert.Equal(x, node.LocalPosition.X);
+        Assert.InRange(x, 1f, 99.9f);
     }
 }

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Tessaly.Engine.Scene;
+
+namespace Tessaly.Desktop.Automation;
+
+/// <summary>What the script runner needs from a running game, headless or windowed.</summary>
+public interface IAutomationGame
+{
+    Stage Stage { get; }
+
+    /// <summary>Runs one frame of 1/60 s (and, in a window, draws it).</summary>
+    void RunFrame();
+
+    /// <summary>Design coordinates (x 0..720 left to right, y 0..1280 top to bottom) to screen pixels.</summary>
+    Vector2 DesignToScreen(Vector2 design);
+
+    Vector2 ScreenToDesign(Vector2 screen);
+
+    /// <summary>The design point of a target now; throws <see cref="TargetException"/> when the name is unknown or the target is not there.</summary>
+    Vector2 Locate(string target);
+
+    /// <summary>Where the pointer must end so that the dragged <paramref name="target"/> lands over <paramref name="to"/>.</summary>
+    Vector2 DragDestination(string target, string to);
+
+    /// <summary>One state line (a JSON object, no line break).</summary>
+    string StateLine();
+
+    /// <summary>Hands a JSON object text to the host bridge's inbound method.</summary>
+    void DeliverHost(string json);
+}

@@ -1,0 +1,34 @@
+namespace Tessaly.Desktop.Automation;
+
+/// <summary>One line of an automation script, parsed. Positions and targets are resolved when it runs.</summary>
+public abstract record ScriptCommand(int Line)
+{
+    public sealed record Wait(int Line, double Seconds) : ScriptCommand(Line);
+    public sealed record Frames(int Line, int Count) : ScriptCommand(Line);
+    public sealed record Tap(int Line, string Target) : ScriptCommand(Line);
+    public sealed record Press(int Line, string Target, double Hold) : ScriptCommand(Line);
+    public sealed record Drag(int Line, string Target, string To, double Seconds, bool Release) : ScriptCommand(Line);
+
+    /// <summary>
+    /// A raw pointer event at a design point, or where the pointer is when no point is given. With
+    /// <see cref="ScriptCommand.AtFrame"/> the event is queued for exactly that frame and no frame is run after it
+    /// (recorded scripts); without it one frame is run so the event takes effect.
+    /// </summary>
+    public sealed record Pointer(int Line, PointerAction Action, double? X, double? Y) : ScriptCommand(Line);
+
+    public sealed record Key(int Line, string Name) : ScriptCommand(Line);
+    public sealed record Focus(int Line, bool Focused) : ScriptCommand(Line);
+    public sealed record Pause(int Line, bool Paused) : ScriptCommand(Line);
+
+    /// <summary>For raw inputs: the frame (1 = the first) in which the input is delivered; null for "next frame".</summary>
+    public long? AtFrame { get; init; }
+    public sealed record Host(int Line, string Json) : ScriptCommand(Line);
+    public sealed record Dump(int Line) : ScriptCommand(Line);
+}
+
+public enum PointerAction
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,15 @@
+namespace Tessaly.Desktop.Automation;
+
+/// <summary>A script line that cannot be carried out; the runner reports the line number and the reason.</summary>
+public sealed class ScriptError : Exception
+{
+    public ScriptError(int line, string reason)
+        : base($"line {line}: {reason}")
+    {
+        LineNumber = line;
+        Reason = reason;
+    }
+
+    public int LineNumber { get; }
+    public string Reason { get; }
+}

@@ -1,0 +1,108 @@
+using System.Text.Json;
+
+namespace Tessaly.Desktop.Automation;
+
+/// <summary>
+/// Reads one JSON object per line. Empty lines and lines starting with '#' are skipped (null). Anything else
+/// that is not a known command with valid values throws <see cref="ScriptError"/>.
+/// </summary>
+public static class ScriptParser
+{
+    public static ScriptCommand? Parse(string text, int line)
+    {
+        var trimmed = text.Trim();
+        if (trimmed.Length == 0 || trimmed[0] == '#') return null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(trimmed); }
+        catch (JsonException ex) { throw new ScriptError(line, $"bad JSON: {ex.Message}"); }
+        using (doc)
+        {
+            var o = doc.RootElement;
+            if (o.ValueKind != JsonValueKind.Object) throw new ScriptError(line, "a command must be a JSON object");
+            var command = Read(o, line);
+            if (!Has(o, "frame")) return command;
+            if (command is not (ScriptCommand.Pointer or ScriptCommand.Key or ScriptCommand.Focus or ScriptCommand.Pause))
+                throw new ScriptError(line, "\"frame\" goes only with pointer, key, focus and pause");
+            var frame = Whole(o, "frame", line);
+            if (frame < 1) throw new ScriptError(line, "\"frame\" counts from 1");
+            return command with { AtFrame = frame };
+        }
+    }
+
+    private static ScriptCommand Read(JsonElement o, int line)
+    {
+        if (Has(o, "wait")) return new ScriptCommand.Wait(line, NonNegative(o, "wait", line));
+        if (Has(o, "frames") && !Has(o, "pointer") && !Has(o, "key") && !Has(o, "focus") && !Has(o, "pause")) return new ScriptCommand.Frames(line, (int)Whole(o, "frames", line));
+        if (Has(o, "tap")) return new ScriptCommand.Tap(line, Text(o, "tap", line));
+        if (Has(o, "press"))
+            return new ScriptCommand.Press(line, Text(o, "press", line), Has(o, "hold") ? NonNegative(o, "hold", line) : 0);
+        if (Has(o, "drag"))
+        {
+            if (!Has(o, "to")) throw new ScriptError(line, "drag needs \"to\"");
+            var seconds = Has(o, "seconds") ? NonNegative(o, "seconds", line) : 0.4;
+            var release = !Has(o, "release") || Bool(o, "release", line);
+            return new ScriptCommand.Drag(line, Text(o, "drag", line), Text(o, "to", line), seconds, release);
+        }
+        if (Has(o, "pointer"))
+        {
+            var action = Text(o, "pointer", line) switch
+            {
+                "down" => PointerAction.Down,
+                "move" => PointerAction.Move,
+                "up" => PointerAction.Up,
+                var other => throw new ScriptError(line, $"unknown pointer action \"{other}\""),
+            };
+            var hasX = Has(o, "x");
+            if (hasX != Has(o, "y")) throw new ScriptError(line, "give both x and y, or neither");
+            return new ScriptCommand.Pointer(line, action, hasX ? Number(o, "x", line) : null, hasX ? Number(o, "y", line) : null);
+        }
+        if (Has(o, "key"))
+        {
+            var key = Text(o, "key", line);
+            if (key != "back") throw new ScriptError(line, $"unknown key \"{key}\"");
+            return new ScriptCommand.Key(line, key);
+        }
+        if (Has(o, "focus")) return new ScriptCommand.Focus(line, Bool(o, "focus", line));
+        if (Has(o, "pause")) return new ScriptCommand.Pause(line, Bool(o, "pause", line));
+        if (Has(o, "host"))
+        {
+            var host = o.GetProperty("host");
+            if (host.ValueKind != JsonValueKind.Object) throw new ScriptError(line, "host needs a JSON object");
+            return new ScriptCommand.Host(line, host.GetRawText());
+        }
+        if (Has(o, "dump")) return new ScriptCommand.Dump(line);
+        var first = o.EnumerateObject().Select(p => p.Name).FirstOrDefault() ?? "(empty object)";
+        throw new ScriptError(line, $"unknown command \"{first}\"");
+    }
+
+    private static bool Has(JsonElement o, string name) => o.TryGetProperty(name, out _);
+
+    private static string Text(JsonElement o, string name, int line) =>
+        o.GetProperty(name) is { ValueKind: JsonValueKind.String } v
+            ? v.GetString()!
+            : throw new ScriptError(line, $"\"{name}\" must be a text");
+
+    private static bool Bool(JsonElement o, string name, int line) => o.GetProperty(name).ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new ScriptError(line, $"\"{name}\" must be true or false"),
+    };
+
+    private static double Number(JsonElement o, string name, int line) =>
+        o.GetProperty(name) is { ValueKind: JsonValueKind.Number } v && v.TryGetDouble(out var d) && double.IsFinite(d)
+            ? d
+            : throw new ScriptError(line, $"\"{name}\" must be a number");
+
+    private static double NonNegative(JsonElement o, string name, int line)
+    {
+        var d = Number(o, name, line);
+        return d >= 0 ? d : throw new ScriptError(line, $"\"{name}\" must not be negative");
+    }
+
+    private static long Whole(JsonElement o, string name, int line)
+    {
+        var d = NonNegative(o, name, line);
+        return d == Math.Floor(d) && d <= int.MaxValue ? (long)d : throw new ScriptError(line, $"\"{name}\" must be a whole number");
+    }
+}

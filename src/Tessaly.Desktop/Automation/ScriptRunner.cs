@@ -1,0 +1,147 @@
+using System.Numerics;
+using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Input;
+
+namespace Tessaly.Desktop.Automation;
+
+/// <summary>
+/// Carries out script commands on a game through the same input queue a player's mouse fills. Each command
+/// that sends input runs the frames it needs, so the next command sees its effect.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly IAutomationGame game;
+    private readonly TextWriter output;
+    private Vector2 pointer;
+    private bool pointerDown;
+
+    public ScriptRunner(IAutomationGame game, TextWriter output)
+    {
+        this.game = game;
+        this.output = output;
+    }
+
+    /// <summary>Runs every line; a line that fails throws <see cref="ScriptError"/> with its number.</summary>
+    public void Run(TextReader script)
+    {
+        var number = 0;
+        while (script.ReadLine() is { } text)
+        {
+            number++;
+            var command = ScriptParser.Parse(text, number);
+            if (command is not null) Execute(command);
+        }
+    }
+
+    public void Execute(ScriptCommand command)
+    {
+        try { ExecuteCore(command); }
+        catch (TargetException ex) { throw new ScriptError(command.Line, ex.Message); }
+    }
+
+    private void ExecuteCore(ScriptCommand command)
+    {
+        switch (command)
+        {
+            case ScriptCommand.Wait w: Frames(HeadlessHost.FramesFor(w.Seconds)); break;
+            case ScriptCommand.Frames f: Frames(f.Count); break;
+            case ScriptCommand.Tap t:
+                Down(game.Locate(t.Target));
+                Frames(1);
+                Up();
+                Frames(1);
+                break;
+            case ScriptCommand.Press p:
+                Down(game.Locate(p.Target));
+                Frames(Math.Max(1, HeadlessHost.FramesFor(p.Hold)));
+                Up();
+                Frames(1);
+                break;
+            case ScriptCommand.Drag d: Drag(d); break;
+            case ScriptCommand.Pointer p: Raw(p); break;
+            case ScriptCommand.Key k: Queue(InputEvent.Back(), k); break;
+            case ScriptCommand.Focus f: Queue(InputEvent.Focus(f.Focused), f); break;
+            case ScriptCommand.Pause p: Queue(InputEvent.Pause(p.Paused), p); break;
+            case ScriptCommand.Host h: game.DeliverHost(h.Json); break;
+            case ScriptCommand.Dump:
+                output.WriteLine(game.StateLine());
+                output.Flush();
+                break;
+        }
+    }
+
+    private void Drag(ScriptCommand.Drag d)
+    {
+        var from = game.Locate(d.Target);
+        if (!pointerDown || Vector2.Distance(pointer, from) > 0.01f)
+        {
+            Down(from);
+            Frames(1);
+        }
+        var start = pointer;
+        var steps = Math.Max(1, HeadlessHost.FramesFor(d.Seconds));
+        for (var i = 1; i <= steps; i++)
+        {
+            // The destination can depend on where the lifted piece is now, so it is asked for every step.
+            var to = game.DragDestination(d.Target, d.To);
+            Move(Vector2.Lerp(start, to, i / (float)steps));
+            Frames(1);
+        }
+        if (!d.Release) return;
+        Up();
+        Frames(1);
+    }
+
+    private void Raw(ScriptCommand.Pointer p)
+    {
+        var at = p.X is { } x && p.Y is { } y ? new Vector2((float)x, (float)y) : pointer;
+        var screen = game.DesignToScreen(at);
+        var e = p.Action switch
+        {
+            PointerAction.Down => InputEvent.Down(screen),
+            PointerAction.Move => InputEvent.Move(screen),
+            _ => InputEvent.Up(screen),
+        };
+        pointer = at;
+        pointerDown = p.Action switch { PointerAction.Down => true, PointerAction.Up => false, _ => pointerDown };
+        Queue(e, p);
+    }
+
+    private void Queue(InputEvent e, ScriptCommand command)
+    {
+        if (command.AtFrame is { } frame)
+        {
+            var done = game.Stage.Clock.FrameCount;
+            if (frame <= done) throw new ScriptError(command.Line, $"frame {frame} has already run (now {done})");
+            Frames((int)(frame - 1 - done));
+            game.Stage.Input.Enqueue(e);
+            return;
+        }
+        game.Stage.Input.Enqueue(e);
+        Frames(1);
+    }
+
+    private void Down(Vector2 design)
+    {
+        pointer = design;
+        pointerDown = true;
+        game.Stage.Input.Enqueue(InputEvent.Down(game.DesignToScreen(design)));
+    }
+
+    private void Move(Vector2 design)
+    {
+        pointer = design;
+        game.Stage.Input.Enqueue(InputEvent.Move(game.DesignToScreen(design)));
+    }
+
+    private void Up()
+    {
+        pointerDown = false;
+        game.Stage.Input.Enqueue(InputEvent.Up(game.DesignToScreen(pointer)));
+    }
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) game.RunFrame();
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Tessaly.Engine.Animation;
+using Tessaly.Engine.UI;
+using static Tessaly.Tests.Engine.Animation.TweenStage;
+
+namespace Tessaly.Tests.Engine.Animation;
+
+public class SteadyFrameTests
+{
+    [Fact]
+    public void Running_tweens_and_sequences_allocate_nothing_per_frame()
+    {
+        var f = new TweenStage();
+        for (var i = 0; i < 20; i++)
+        {
+            var n = f.Node($"n{i}");
+            var image = n.AddComponent<Image>();
+            n.MoveLocalTo(new Vector3(1, 2, 0), 0.3f).SetLoops(-1, LoopType.Yoyo).SetId(i);
+            image.FadeTo(0.2f, 0.2f).SetLoops(-1).SetId(image);
+            f.Tweens.Sequence()
+                .Append(n.ScaleTo(2f, 0.1f))
+                .Join(n.RotateTo(new Vector3(0, 0, 270), 0.1f))
+                .AppendInterval(0.05f)
+                .AppendCallback(() => { })
+                .SetLoops(-1, i % 2 == 0 ? LoopType.Restart : LoopType.Yoyo);
+        }
+        f.Frames(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(60, f.Tweens.RunningCount);
+    }
+}
