@@ -9,9 +9,11 @@ using Tolvan.Framework;
 namespace G_Tessaly;
 
 /// <summary>
-/// Stand-in for the scene builder: the nodes and singletons the rules need (board, tray, store slot, drag
-/// layer, pools with the "Grid", "Binder" and "Block" templates, design data, the stand-ins), built under an
-/// inactive root and then activated. Layout in canvas units under a canvas node scaled to world units.
+/// Stand-in for the scene builder: the nodes and singletons the rules and the play field need (board, tray,
+/// store slot, drag layer, finger tip, store highlight, pools with the "Grid", "Binder" and "Block" templates,
+/// design data, the stand-ins). A root with the singletons and the camera, and a top-level canvas (100 canvas
+/// units to the world unit at 720 x 1280) with the board and the controller, are built inactive and then
+/// activated in that order. Layout in canvas units.
 /// </summary>
 public sealed class RulesScene
 {
@@ -25,6 +27,8 @@ public sealed class RulesScene
     public GBlock board = null!;
     public TslGame game = null!;
     public BoxStar chest = null!;
+    public Camera camera = null!;
+    public Canvas canvas = null!;
 
     /// <summary>Builds and activates the scene; <paramref name="catalogue"/> defaults to the validated game catalogue.</summary>
     public static RulesScene Build(Stage stage, DataDBinder? catalogue = null)
@@ -48,23 +52,32 @@ public sealed class RulesScene
         s.audio.acLose = Clip("acLose");
         s.audio.MatchClear = new[] { Clip("MatchClear0"), Clip("MatchClear1"), Clip("MatchClear2") };
         s.audio.asStart = new StandInSource { clip = Clip("asStart") };
+        s.audio.acPut = Clip("acPut");
+        s.audio.acHold = Clip("acHold");
         s.dialogs = new Node("UIDlgMgr", root).AddComponent<UIDlgMgr>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
+        s.camera = new Node("Camera", root) { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
 
-        var canvas = new Node("Canvas", root) { LocalScale = new Vector3(0.01f, 0.01f, 0.01f), Size = new Vector2(720, 1280) };
+        // Top level, so design points and screen pixels reach it through the camera.
+        var canvas = new Node("Canvas", stage) { LocalScale = new Vector3(0.01f, 0.01f, 0.01f), Size = new Vector2(720, 1280) };
+        canvas.SetActive(false);
+        s.canvas = canvas.AddComponent<Canvas>();
         var boardNode = new Node("Board", canvas) { Size = new Vector2(645, 645) };
         s.board = boardNode.AddComponent<GBlock>();
         s.board.tGrid = new Node("tGrid", boardNode) { LocalPosition = new Vector3(0, 70, 0) };
         s.board.tDrag = new Node("tDrag", boardNode) { LocalPosition = new Vector3(0, -380, 0) };
         s.board.tStore = new Node("tStore", boardNode) { LocalPosition = new Vector3(0, -560, 0) };
         s.board.tTouch = new Node("tTouch", boardNode);
-        s.board.finger = new Node("finger", boardNode);
+        s.board.finger = new Node("finger", boardNode) { Size = new Vector2(80, 80) };
+        s.board.finger.AddComponent(new Image { TakesHits = false });
         s.board.finger.SetActive(false);
 
         var gameNode = new Node("TslGame", canvas);
         s.game = gameNode.AddComponent<TslGame>();
         s.game.player = s.board;
-        s.game.tStoreFocus = new Node("tStoreFocus", gameNode);
+        s.game.tStoreFocus = new Node("tStoreFocus", gameNode) { LocalPosition = new Vector3(0, -560, 0), Size = new Vector2(260, 260) };
+        s.game.tStoreFocus.AddComponent(new Image { TakesHits = false });
+        s.game.tStoreFocus.SetActive(false);
         s.game.lblScore = new Node("lblScore", gameNode) { LocalPosition = new Vector3(0, 505, 0) }.AddComponent<Label>();
         s.game.lblBest = new Node("lblBest", gameNode) { LocalPosition = new Vector3(250, 570, 0) }.AddComponent<Label>();
         s.game.tLayerScoreTip = new Node("tLayerScoreTip", gameNode);
@@ -77,6 +90,7 @@ public sealed class RulesScene
         s.game.boxStar = s.chest;
 
         root.SetActive(true);
+        canvas.SetActive(true);
         return s;
     }
 
@@ -116,6 +130,7 @@ public sealed class RulesScene
         var node = new Node("Binder", parent);
         node.AddComponent(new Image { Color = Color.White with { A = 0 } });
         var binder = node.AddComponent<Binder>();
+        node.AddComponent<BinderTouch>().binder = binder;
         binder.tBlock = new Node("tBlock", node);
         binder.tRotate = new Node("tRotate", node) { Size = new Vector2(120, 120) };
         binder.tRotate.AddComponent<Image>();
