@@ -11,11 +11,13 @@ public sealed partial class GBlock
     /// </summary>
     public Vector2Int TapInsertCheck(Binder binder)
     {
+        if (binder.blocks.Count == 0) return InsertEmpty;
+        var first = binder.blocks[0].Node.Position;
         for (var r = 0; r < rows; r++)
             for (var c = 0; c < cols; c++)
             {
                 var cell = grids[r][c];
-                if (!IsInBounds(cell, binder)) continue;
+                if (!IsInBounds(cell, binder, first)) continue;
                 if (cell.grid != insertTmp) TmpBinderReset(false);
                 return cell.grid;
             }
@@ -23,11 +25,13 @@ public sealed partial class GBlock
     }
 
     /// <summary>Whether the cell's rectangle holds the piece's first block (seen along the view axis) and the shape fits with that cell as anchor.</summary>
-    public bool IsInBounds(Grid block, Binder binder)
+    public bool IsInBounds(Grid block, Binder binder) =>
+        binder.blocks.Count > 0 && IsInBounds(block, binder, binder.blocks[0].Node.Position);
+
+    private static bool IsInBounds(Grid block, Binder binder, Vector3 first)
     {
-        if (binder.blocks.Count == 0) return false;
         var node = block.Node;
-        var p = node.InverseTransformPoint(binder.blocks[0].Node.Position);
+        var p = node.InverseTransformPoint(first);
         return node.RectContains(new Vector2(p.X, p.Y)) && Binder.CheckGridInsert(block.grid, binder.data);
     }
 }
