@@ -22,10 +22,12 @@ public sealed partial class TslGame
     {
         lastTapTime = DateUtil.CurrentTimeMillis();
         player.FingerTipHide();
+        // A return still running is finished while the piece is under the node it was heading into: finished
+        // after the move, its tray values would put it in the wrong place in the drag layer.
+        binder.ClearActions(true);
         binder.Node.SetParent(player.tTouch, worldPositionStays: true);
         player.insertTmp = GBlock.InsertEmpty;
         var target = HangTarget(binder, eventData);
-        binder.ClearActions(true);
         binder.OnTapHangDown(target);
         BinderTapLight(binder, true);
         OnBinderTapMove(binder, eventData);

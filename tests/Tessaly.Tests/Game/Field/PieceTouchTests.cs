@@ -155,4 +155,21 @@ public class PieceTouchTests
         Assert.False(pieces[1].isTapDown);
         Assert.Same(p.Board.tDrag, pieces[1].Node.Parent);
     }
+
+    [Fact]
+    public void A_piece_caught_again_during_its_return_starts_the_new_lift_from_its_tray_place()
+    {
+        var p = PlayWorld.Started();
+        var bar = p.Tray((2, 0), (0, 0))[0];
+        var slot = bar.Node.Position;
+        p.Press(bar);
+        p.HoverAt(p.NowhereSpot);
+        p.Input.Up().Frames(2);
+        Assert.True(Vector3.Distance(slot, bar.Node.Position) > 0.5f, "still on its way back");
+
+        p.Press(bar);
+        Assert.True(p.IsLifted(bar));
+        Near(slot, bar.Node.Position, 1e-3f);
+        Near(new Vector3(0.46f, 0.46f, 1), bar.Node.LocalScale, 1e-4f);
+    }
 }
