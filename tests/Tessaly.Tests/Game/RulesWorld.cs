@@ -25,10 +25,11 @@ internal sealed class RulesWorld
 
     public static RulesWorld Create(int seed = 1, DataDBinder? catalogue = null) => new(seed, catalogue);
 
-    /// <summary>A world with a normal game started.</summary>
+    /// <summary>A world with a normal game started, the tutorial done (its object inactive, as its start-up leaves it).</summary>
     public static RulesWorld Started(int seed = 1)
     {
         var w = new RulesWorld(seed, null);
+        w.Scene.guider.Node.SetActive(false);
         w.Game.GameStart(false);
         return w;
     }

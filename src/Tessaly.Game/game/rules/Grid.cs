@@ -1,5 +1,6 @@
 using G_Tessaly.Design;
 using Korrin.Design;
+using Tessaly.Engine.Animation;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using Tolvan.Framework;
@@ -63,8 +64,9 @@ public sealed class Grid : Component
         var d = MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
         icon.Node.Position = b;
         icon.Node.LocalScale = from.Node.LocalScale;
-        StandInMotion.MoveLocal(icon.Node, System.Numerics.Vector3.Zero, d / 6f);
-        StandInMotion.Scale(icon.Node, System.Numerics.Vector3.One, d * 0.125f);
+        Stage.Tweens.Sequence()
+            .Append(icon.Node.MoveLocalTo(System.Numerics.Vector3.Zero, d / 6f))
+            .Join(icon.Node.ScaleTo(1f, d * 0.125f));
         return d / 6f;
     }
 

@@ -1,4 +1,5 @@
 using G_Tessaly.Design;
+using Tessaly.Engine.Animation;
 using Tolvan.Bridge;
 using Tolvan.Framework;
 using Tolvan.Sound;
@@ -83,13 +84,13 @@ public sealed partial class TslGame
             return;
         }
         data.reviveTime = 1;
-        LoseTimeline(erase, () => UIDlgMgr.Ins!.ShowDlg<TslReviveDlg>());
+        LoseTimeline(erase, Node.GetHashCode(), static () => UIDlgMgr.Ins!.ShowDlg<TslReviveDlg>());
     }
 
     public void GameOver(int erase)
     {
         GameData.Ins.isOver = true;
-        LoseTimeline(erase, () =>
+        LoseTimeline(erase, player.tGrid.GetHashCode(), static () =>
         {
             GameData.Ins.isOver = false;
             UIDlgMgr.Ins!.ShowDlg<TslOverDlg>();
@@ -99,7 +100,7 @@ public sealed partial class TslGame
     public void OnReviveSkip()
     {
         GameData.Ins.reviveTime++;
-        GameApp.Ins.PostDelayed(0.5f, () =>
+        Stage.Tweens.Sequence().AppendInterval(0.5f).AppendCallback(static () =>
         {
             GameData.Ins.isOver = false;
             UIDlgMgr.Ins!.ShowDlg<TslOverDlg>();
@@ -128,7 +129,7 @@ public sealed partial class TslGame
                 else
                 {
                     var r = CommUtil.Random();
-                    if (grid.Group is { } kept) StandInMotion.Fade(kept, 1f, r * duration);
+                    grid.Group?.FadeTo(1f, r * duration);
                 }
             }
         BuildTableBinder(true, 3);
@@ -164,12 +165,13 @@ public sealed partial class TslGame
 
     // The lose timeline: a pause of 0.8 s when the move cleared lines (so the flashes finish), the board
     // fades, and 1.3 s later the dialog opens.
-    private static void LoseTimeline(int erase, Action openDialog)
+    private void LoseTimeline(int erase, int id, Action openDialog)
     {
-        GameApp.Ins.PostDelayed(erase > 0 ? 0.8f : 0f, () =>
-        {
-            Ins?.PlayAnimGameOver(0.8f);
-            GameApp.Ins.PostDelayed(1.3f, openDialog);
-        });
+        Stage.Tweens.Sequence()
+            .AppendInterval(erase > 0 ? 0.8f : 0f)
+            .AppendCallback(() => PlayAnimGameOver(0.8f))
+            .AppendInterval(1.3f)
+            .AppendCallback(openDialog)
+            .SetId(id);
     }
 }

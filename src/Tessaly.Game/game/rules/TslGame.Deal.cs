@@ -1,5 +1,6 @@
 using System.Numerics;
 using G_Tessaly.Design;
+using Tessaly.Engine.Animation;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -38,9 +39,10 @@ public sealed partial class TslGame
             var row = types[i];
             var data = BinderByIndex(row.binder).Clone().SetRotate(row.rotate * 90);
             var binder = player.BuildBinder(data, i, design.RdmColor());
+            // The view has no depth, but a zero z scale would make the piece's world matrix singular.
             var scale = binder.originalScale;
-            binder.Node.LocalScale = Vector3.Zero;
-            StandInMotion.Scale(binder.Node, new Vector3(scale.X, scale.Y, 1), 0.25f);
+            binder.Node.LocalScale = new Vector3(0, 0, 1);
+            binder.Node.ScaleTo(new Vector3(scale.X, scale.Y, 1), 0.25f).SetId(binder.GetHashCode());
             anyFits |= binder.canInsert;
             if (!starAllowed || GameData.Ins.dScoreCurr <= 50 || p <= 0) continue;
             var d = Stage.Random.Range(0, 100);

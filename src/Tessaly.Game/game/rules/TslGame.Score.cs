@@ -1,5 +1,6 @@
 using System.Numerics;
 using G_Tessaly.Design;
+using Tessaly.Engine.Animation;
 using Tolvan.Framework;
 using Tolvan.Sound;
 
@@ -57,6 +58,12 @@ public sealed partial class TslGame
         img.Node.SetActive(true);
         img.Alpha = 0f;
         img.Node.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
-        StandInMotion.ShowAndHide(img, 0.3f, 0.5f, 0.3f);
+        Stage.Tweens.Sequence()
+            .Append(img.FadeTo(1f, 0.3f))
+            .Join(img.Node.ScaleTo(1f, 0.3f))
+            .AppendInterval(0.5f)
+            .Append(img.FadeTo(0f, 0.3f))
+            .Join(img.Node.ScaleTo(0.5f, 0.3f))
+            .SetId(img.GetHashCode());
     }
 }

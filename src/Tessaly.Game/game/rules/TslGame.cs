@@ -60,7 +60,12 @@ public sealed partial class TslGame : Component
     public Image? lblTipScoreImg;
     public Label? lblTipScoreFly;
 
-    protected override void Awake() => Ins = this;
+    protected override void Awake()
+    {
+        Ins = this;
+        // On tall screens the board's rectangle gives up its lowest 110 units to the tray.
+        if (Stage.Screen.Height / (float)Stage.Screen.Width >= 1.96f) player.Node.OffsetMin = new Vector2(0, 110);
+    }
 
     /// <summary>Builds the board and prepares the props and the chest, once, when the game screen is created.</summary>
     public void OnCreate()

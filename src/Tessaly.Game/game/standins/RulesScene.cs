@@ -30,9 +30,13 @@ public sealed class RulesScene
     public Camera camera = null!;
     public Canvas canvas = null!;
 
-    /// <summary>Builds and activates the scene; <paramref name="catalogue"/> defaults to the validated game catalogue.</summary>
+    /// <summary>
+    /// Builds and activates the scene with <paramref name="catalogue"/> (by default the game's). A catalogue
+    /// that fails validation throws <see cref="DesignDataException"/> before anything is built.
+    /// </summary>
     public static RulesScene Build(Stage stage, DataDBinder? catalogue = null)
     {
+        catalogue = CatalogueValidator.Ensure(catalogue ?? ShapeCatalogue.Create(), ShapeCatalogue.Uses());
         var s = new RulesScene { root = new Node("Root", stage) };
         var root = s.root;
         root.SetActive(false);
@@ -46,7 +50,7 @@ public sealed class RulesScene
         s.pools.prefabs.Add(BlockTemplate(templates));
 
         s.design = new Node("ResDesign", root).AddComponent<ResDesign>();
-        Design(s.design, catalogue ?? ShapeCatalogue.Load());
+        Design(s.design, catalogue);
         s.audio = new Node("ResAudio", root).AddComponent<ResAudio>();
         s.audio.acNewRecord = Clip("acNewRecord");
         s.audio.acLose = Clip("acLose");

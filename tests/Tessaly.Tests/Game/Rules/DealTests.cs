@@ -85,6 +85,23 @@ public class DealTests
     }
 
     [Fact]
+    public void A_fresh_tray_fits_all_three_whenever_three_rows_fit_and_a_refill_one_or_two()
+    {
+        var w = RulesWorld.Create(seed: 9);
+        w.Map(Striped);
+        for (var n = 0; n < 100; n++)
+        {
+            w.Game.BuildTableBinder(true, 3);
+            Assert.All(w.TrayPieces(), p => Assert.True(p.canInsert));
+            w.Board.tDrag.ClearChildren(true);
+            w.Game.BuildTableBinder(false, -1);
+            Assert.InRange(w.TrayPieces().Count(p => p.canInsert), 1, 2);
+            w.Host.RunFrames(1);
+        }
+        Assert.False(w.Data.isOver);
+    }
+
+    [Fact]
     public void With_three_wanted_and_one_row_fitting_that_row_comes_once_and_two_misfits_follow()
     {
         var w = RulesWorld.Create();
@@ -152,7 +169,12 @@ public class DealTests
         var pieces = w.TrayPieces();
         Assert.Equal(3, pieces.Count);
         Assert.Equal(new[] { -245f, 0, 245 }, pieces.Select(p => p.Node.LocalPosition.X));
-        Assert.All(pieces, p => Assert.Equal(0.46f, p.Node.LocalScale.X));
+        Assert.All(pieces, p => Assert.Equal(0.46f, p.originalScale.X));
+        Assert.All(pieces, p => Assert.Equal(0f, p.Node.LocalScale.X));
+        w.Run(0.2);
+        Assert.All(pieces, p => Assert.InRange(p.Node.LocalScale.X, 0.3f, 0.459f));
+        w.Run(0.1);
+        Assert.All(pieces, p => Assert.Equal(0.46f, p.Node.LocalScale.X, 5));
         Assert.All(pieces, p => Assert.True(p.canInsert));
         Assert.All(pieces, p => Assert.Equal(DColor.Color1, p.color));
         Assert.False(w.Data.isRotateOpen);

@@ -88,7 +88,14 @@ public class PieceTests
         var from = piece.blocks[1].Node.Position;
         var to = w.Cell(0, 1).icon.Node.Position;
         var expected = Vector2.Distance(new(from.X, from.Y), new(to.X, to.Y)) / 6f;
-        Assert.Equal(expected, piece.Insert(w.Cell(0, 0), false), 4);
+        var t = piece.Insert(w.Cell(0, 0), false);
+        Assert.Equal(expected, t, 4);
+        // the face starts where the block was and lands in its cell when the insert time is up
+        Assert.Equal(from.X, w.Cell(0, 1).icon.Node.Position.X, 3);
+        w.Run(t - 0.05);
+        Assert.NotEqual(Vector3.Zero, w.Cell(0, 1).icon.Node.LocalPosition);
+        w.Run(0.1);
         Assert.Equal(Vector3.Zero, w.Cell(0, 1).icon.Node.LocalPosition);
+        Assert.Equal(Vector3.One, w.Cell(0, 1).icon.Node.LocalScale);
     }
 }
