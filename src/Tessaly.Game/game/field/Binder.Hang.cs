@@ -20,8 +20,7 @@ public sealed partial class Binder
     public void OnTapHangDown(Vector3 position)
     {
         deltaTimeHang = 0;
-        // The view has no depth, but a zero z scale would make the blocks' world matrices singular.
-        targetHangBlockScale = new Vector3(HangBlockScale, HangBlockScale, 1);
+        targetHangBlockScale = new Vector3(HangBlockScale, HangBlockScale, 0);
         targetHangScale = Vector3.One;
         targetHangPos = position;
         isTapHangDown = true;
@@ -79,9 +78,8 @@ public sealed partial class Binder
 
     private void Back(Vector3 localPosition)
     {
-        // Depth 1 rather than 0, as for the blocks: the piece's world matrix must stay invertible.
         Stage.Tweens.Sequence()
-            .Append(Node.ScaleTo(new Vector3(originalScale.X, originalScale.Y, 1), BackTime))
+            .Append(Node.ScaleTo(new Vector3(originalScale.X, originalScale.Y, 0), BackTime))
             .Join(Node.MoveLocalTo(localPosition, BackTime))
             .SetId(GetHashCode());
         for (var i = 0; i < blocks.Count; i++) blocks[i].Node.LocalScale = Vector3.One;

@@ -33,7 +33,7 @@ public class PieceTouchTests
         p.Input.Frames(2);
         Near(target, piece.Node.LocalPosition);
         Near(Vector3.One, piece.Node.LocalScale);
-        Assert.All(piece.blocks, b => Near(new Vector3(0.88f, 0.88f, 1), b.Node.LocalScale));
+        Assert.All(piece.blocks, b => Near(new Vector3(0.88f, 0.88f, 0), b.Node.LocalScale));
 
         // from then on it sits on the target every frame
         p.Input.Move(p.BoardPoint(50, -250)).Frames(1);
@@ -112,6 +112,9 @@ public class PieceTouchTests
         var ell = pieces[0];
         ell.blocks[3].star.Node.SetActive(true);
         var foot = ell.blocks[3].Node.LocalPosition;
+        // lifted and returned first, so it lies flat (z scale 0) in the tray
+        p.Input.Drag(ell.Node, p.NowhereSpot).Seconds(0.2);
+        Assert.Equal(0f, ell.Node.LocalScale.Z);
 
         p.Input.Tap(ell.Node);
         p.Input.Frames(3);
@@ -170,6 +173,6 @@ public class PieceTouchTests
         p.Press(bar);
         Assert.True(p.IsLifted(bar));
         Near(slot, bar.Node.Position, 1e-3f);
-        Near(new Vector3(0.46f, 0.46f, 1), bar.Node.LocalScale, 1e-4f);
+        Near(new Vector3(0.46f, 0.46f, 0), bar.Node.LocalScale, 1e-4f);
     }
 }

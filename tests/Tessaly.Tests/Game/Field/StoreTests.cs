@@ -36,7 +36,7 @@ public class StoreTests
         Assert.Contains("I Back To Store", p.W.Lines);
         p.Input.Seconds(0.15);
         Assert.Equal(Vector3.Zero, single.Node.LocalPosition);
-        Assert.Equal(new Vector3(0.46f, 0.46f, 1), single.Node.LocalScale);
+        Assert.Equal(new Vector3(0.46f, 0.46f, 0), single.Node.LocalScale);
         // the tray still holds a piece: no refill
         Assert.Single(RulesWorld.Pieces(p.Board.tDrag));
 
