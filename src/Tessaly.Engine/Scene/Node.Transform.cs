@@ -18,6 +18,16 @@ public sealed partial class Node
     /// <summary>Local to world space.</summary>
     public Matrix4x4 WorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
 
+    // Flat nodes (z scale 0, as scale animations to (x, y, 0) leave them) map 2D points just like z scale 1
+    // would, so inverse mappings use 1 there rather than fail on a singular matrix.
+    private Matrix4x4 FlatSafeLocalMatrix =>
+        Matrix4x4.CreateScale(localScale with { Z = localScale.Z == 0 ? 1 : localScale.Z })
+        * Matrix4x4.CreateFromQuaternion(LocalRotation)
+        * Matrix4x4.CreateTranslation(localPosition);
+
+    private Matrix4x4 FlatSafeWorldMatrix =>
+        parent is null ? FlatSafeLocalMatrix : FlatSafeLocalMatrix * parent.FlatSafeWorldMatrix;
+
     public Vector3 Position
     {
         get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
@@ -41,7 +51,7 @@ public sealed partial class Node
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(WorldMatrix, out var inv) ? Vector3.Transform(world, inv) : Vector3.Zero;
+        Matrix4x4.Invert(FlatSafeWorldMatrix, out var inv) ? Vector3.Transform(world, inv) : Vector3.Zero;
 
     /// <summary>Converts a point in <paramref name="from"/>'s local space into this node's local space.</summary>
     public Vector3 PointFrom(Node from, Vector3 point) => InverseTransformPoint(from.TransformPoint(point));
@@ -49,10 +59,10 @@ public sealed partial class Node
     private void SetWorldMatrix(Matrix4x4 world)
     {
         var local = world;
-        if (parent is not null && Matrix4x4.Invert(parent.WorldMatrix, out var inv)) local = world * inv;
+        if (parent is not null && Matrix4x4.Invert(parent.FlatSafeWorldMatrix, out var inv)) local = world * inv;
         if (!Matrix4x4.Decompose(local, out var scale, out var rotation, out var translation)) return;
         localPosition = translation;
-        localScale = scale;
+        localScale = localScale.Z == 0 ? scale with { Z = 0 } : scale;
         localAngles = ToEuler(rotation);
     }
 

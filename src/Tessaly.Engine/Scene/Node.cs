@@ -117,7 +117,7 @@ public sealed partial class Node
             if (p == this) throw new InvalidOperationException($"Node '{Name}' cannot become its own descendant");
 
         Matrix4x4 world = default;
-        if (worldPositionStays) world = WorldMatrix;
+        if (worldPositionStays) world = FlatSafeWorldMatrix;
         var wasActive = ActiveInHierarchy;
 
         Siblings.Remove(this);

@@ -131,4 +131,19 @@ public class NodeTests
         Assert.Equal(new Vector2(10, 10), copied.OffsetMin);
         Assert.Equal(new Vector2(190, 90), copied.Size);
     }
+
+    [Fact]
+    public void Flat_nodes_with_zero_z_scale_still_convert_points_and_reparent_in_place()
+    {
+        var stage = new HeadlessHost().Stage;
+        var a = new Node("a", stage) { LocalPosition = new Vector3(10, 0, 0) };
+        var flat = new Node("flat", a) { LocalPosition = new Vector3(5, 5, 0), LocalScale = new Vector3(0.5f, 0.5f, 0) };
+        Near(new Vector3(15, 5, 0), flat.Position);
+        Near(new Vector3(2, 2, 0), flat.InverseTransformPoint(new Vector3(16, 6, 0)));
+        var b = new Node("b", stage) { LocalPosition = new Vector3(-10, 0, 0) };
+        flat.SetParent(b, worldPositionStays: true);
+        Near(new Vector3(15, 5, 0), flat.Position);
+        Near(new Vector3(25, 5, 0), flat.LocalPosition);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0), flat.LocalScale);
+    }
 }

@@ -1,0 +1,113 @@
+using System.Numerics;
+using G_Tessaly.Design;
+using Korrin.Design;
+using Tessaly.Engine.Scene;
+using Tolvan.Framework;
+
+namespace G_Tessaly;
+
+/// <summary>
+/// A piece: one shape in one colour with one <see cref="Block"/> view per shape cell, in the order of the
+/// shape's block list. It owns its block views and its <see cref="DBinder"/> copy.
+/// </summary>
+public sealed partial class Binder : Component
+{
+    public const float Width = 99;
+    public const float Height = 99;
+
+    public Vector2 originalScale { get; private set; }
+    public Vector2 originalPos { get; private set; }
+    public int originalRotate { get; private set; }
+    public DColor color { get; private set; }
+    public DBinder data { get; private set; } = null!;
+    public readonly List<Block> blocks = new();
+    public Node tBlock = null!;
+    public Node tRotate = null!;
+    public int zIndex;
+    public bool isInStore { get; set; }
+    public bool canInsert { get; private set; } = true;
+
+    public Binder OnBuild(DBinder data, DColor color)
+    {
+        this.data = data;
+        this.color = color;
+        blocks.Clear();
+        originalRotate = data.rotate;
+        Node.Size = new Vector2(5 * Width, 5 * Height);
+        for (var i = 0; i < data.blocks.Count; i++)
+            blocks.Add(MonoPool.SpawnBinderBlock(tBlock));
+        BlockPosReset(false);
+        var picture = ResDesign.Ins!.BlockByC(color);
+        foreach (var block in blocks)
+        {
+            block.icon.Node.SetActive(true);
+            block.icon.Picture = picture;
+        }
+        RotateSwitch(GameData.Ins.isRotateOpen);
+        return this;
+    }
+
+    /// <summary>Centres the cell matrix on the piece's origin, columns to the right and rows downwards, and hides every star.</summary>
+    public void BlockPosReset(bool isByRotate)
+    {
+        _ = isByRotate;
+        var rows = data.rows;
+        var cols = data.cols;
+        var cells = data.blocks;
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var cell = cells[i];
+            blocks[i].Node.LocalPosition = new Vector3(
+                cell.y * Width - (cols - 1) * Width * 0.5f,
+                (rows - 1) * Height * 0.5f - cell.x * Height,
+                0);
+            blocks[i].star.Node.SetActive(false);
+        }
+    }
+
+    /// <summary>Marks exactly one block, chosen uniformly; the argument is not used.</summary>
+    public void SetStar(int num)
+    {
+        _ = num;
+        blocks.Random().star.Node.SetActive(true);
+    }
+
+    /// <summary>Records the tray placement and refreshes the fit and covers.</summary>
+    public void OnBuildToBoard()
+    {
+        var p = Node.LocalPosition;
+        var s = Node.LocalScale;
+        originalPos = new Vector2(p.X, p.Y);
+        originalScale = new Vector2(s.X, s.Y);
+        CanInsertCheck();
+    }
+
+    /// <summary>Shows the rotate mark only when turning would change the shape.</summary>
+    public void RotateSwitch(bool isOn) => tRotate.SetActive(isOn && data.vectors.Count != 1);
+
+    /// <summary>
+    /// Puts the piece's colour on the board with <paramref name="grid"/> as the cell of its <c>first</c> block,
+    /// as a preview or for real. A real insert hands stars to their cells and destroys the piece. Returns the
+    /// fly-in time of the last cell (0 for a preview).
+    /// </summary>
+    public float Insert(Grid grid, bool isTmp)
+    {
+        var board = GBlock.Ins!;
+        var first = data.first;
+        var cells = data.blocks;
+        var t = 0f;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = board.grids[grid.grid.x + cells[i].x - first.x][grid.grid.y + cells[i].y - first.y];
+            var block = blocks[i];
+            t = cell.BlockInset(block, color, isTmp);
+            if (isTmp || !block.HasStar) continue;
+            var star = block.star.Node;
+            star.SetParent(cell.icon.Node, worldPositionStays: false);
+            star.LocalPosition = Vector3.Zero;
+            star.LocalScale = Vector3.One;
+        }
+        if (!isTmp) GameApp.Destroy(Node);
+        return t;
+    }
+}

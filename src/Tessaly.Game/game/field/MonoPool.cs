@@ -1,0 +1,33 @@
+using System.Numerics;
+using Korrin.Design;
+using Tessaly.Engine.Scene;
+using Tolvan.Framework;
+
+namespace G_Tessaly;
+
+/// <summary>The game's spawn functions over the pool manager, by pool name.</summary>
+public static partial class MonoPool
+{
+    public static Binder SpawnBinder(Node parent, DBinder dBinder, DColor color)
+    {
+        var obj = MonoPoolMgr.Ins!.Spawn("Binder", parent);
+        return obj.GetComponent<Binder>()!.OnBuild(dBinder, color);
+    }
+
+    public static Block SpawnBinderBlock(Node parent)
+    {
+        var obj = MonoPoolMgr.Ins!.Spawn("Block", null);
+        obj.LocalPosition = new Vector3(0, 0, obj.LocalPosition.Z);
+        parent.AddActor(obj, false);
+        return obj.GetComponent<Block>()!;
+    }
+
+    public static Grid SpawnTableBlock(Node parent, Vector2 position)
+    {
+        var obj = MonoPoolMgr.Ins!.Spawn("Grid", null);
+        obj.LocalPosition = new Vector3(0, 0, obj.LocalPosition.Z);
+        parent.AddActor(obj, false);
+        obj.LocalPosition = new Vector3(position.X, position.Y, 0);
+        return obj.GetComponent<Grid>()!;
+    }
+}

@@ -1,0 +1,99 @@
+using Korrin.Design;
+using Tessaly.Engine.Scene;
+using Tolvan.Framework;
+
+namespace G_Tessaly;
+
+/// <summary>
+/// The board: its cells (built once, reset for every game) and the nodes of the tray (<see cref="tDrag"/>),
+/// the store slot (<see cref="tStore"/>) and the drag layer (<see cref="tTouch"/>).
+/// </summary>
+public sealed partial class GBlock : Component
+{
+    private static GBlock? ins;
+
+    static GBlock() => Statics.Register(static () => ins = null);
+
+    public static GBlock? Ins
+    {
+        get => ins.IsAlive() ? ins : null;
+        private set => ins = value;
+    }
+
+    public int rows;
+    public int cols;
+    public readonly List<int>[] clearArr = { new(), new() };
+    public Node tGrid = null!;
+    public Node tStore = null!;
+    public Node tDrag = null!;
+    public Node tTouch = null!;
+    public Node? finger;
+    public List<List<Grid>> grids = new();
+
+    public static Vector2Int InsertEmpty { get; } = new(-1, -1);
+
+    public Vector2Int insertTmp = InsertEmpty;
+
+    public bool hasStored => tStore.ChildCount > 0;
+
+    protected override void Awake() => Ins = this;
+
+    public void BuildTableGrid(int itemSize, int itemGap, int rowCol)
+    {
+        rows = cols = rowCol;
+        var total = itemSize * rowCol + itemGap * (rowCol - 1);
+        Log.Info($"BuildTableGrid Grid {total} - Item {itemSize}");
+        grids = new List<List<Grid>>(rowCol);
+        var a = total * 0.5f - itemSize * 0.5f;
+        for (var r = 0; r < rowCol; r++)
+        {
+            var row = new List<Grid>(rowCol);
+            for (var c = 0; c < rowCol; c++)
+            {
+                var x = c * itemSize + c * itemGap - a;
+                var y = a - r * itemSize - r * itemGap;
+                row.Add(MonoPool.SpawnTableBlock(tGrid, new System.Numerics.Vector2(x, y)).OnBuild(r, c));
+            }
+            grids.Add(row);
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="node"/> holds no piece, else whether any of its pieces fits. Every piece is
+    /// tested, so each one's fit and covers are fresh afterwards.
+    /// </summary>
+    public bool CheckBinderInsert(Node node)
+    {
+        if (node.ChildCount == 0) return true;
+        var any = false;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var binder = node.GetChild(i).GetComponent<Binder>();
+            if (binder is not null && binder.CanInsertCheck()) any = true;
+        }
+        return any;
+    }
+
+    /// <summary>Cells holding a star left by an inserted piece.</summary>
+    public int StarCount()
+    {
+        var n = 0;
+        foreach (var row in grids)
+            foreach (var g in row)
+                if (g.HasStar) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Places a freshly dealt piece in tray slot <paramref name="index"/> (0..2) and lets it record its tray
+    /// placement and test its fit.
+    /// </summary>
+    public Binder BuildBinder(DBinder data, int index, DColor color)
+    {
+        var binder = MonoPool.SpawnBinder(tDrag, data, color);
+        binder.Node.LocalPosition = new System.Numerics.Vector3(index * 245 - 245, 0, 0);
+        binder.SetScale(0.46f);
+        binder.OnBuildToBoard();
+        return binder;
+    }
+}

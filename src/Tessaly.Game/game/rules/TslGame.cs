@@ -1,0 +1,84 @@
+using System.Numerics;
+using G_Tessaly.Design;
+using Korrin.Design;
+using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
+using Tolvan.Framework;
+
+namespace G_Tessaly;
+
+/// <summary>
+/// The game controller. Its rule operations are split by aspect: dealing (<c>TslGame.Deal</c>), clearing
+/// (<c>TslGame.Lines</c>), scoring (<c>TslGame.Score</c>) and the course of a game (<c>TslGame.Course</c>).
+/// </summary>
+public sealed partial class TslGame : Component
+{
+    private static TslGame? ins;
+
+    static TslGame() => Statics.Register(static () =>
+    {
+        ins = null;
+        lastEliminate = EliminateAdvTime;
+        TStoreDeltaV3 = TStoreDeltaV3Guide;
+    });
+
+    public GBlock player = null!;
+    public Node? tStoreFocus;
+    public BoxStar? boxStar;
+    public readonly List<Binder> checkList = new();
+
+    public const float EliminateAdvTime = 30;
+
+    /// <summary>Seconds of counted play left before the next interstitial may be requested.</summary>
+    public static float lastEliminate = EliminateAdvTime;
+
+    public static TslGame? Ins
+    {
+        get => ins.IsAlive() ? ins : null;
+        private set => ins = value;
+    }
+
+    public readonly List<Weight> yesArr = new();
+    public readonly List<Weight> notArr = new();
+    public readonly List<Weight> tmpArr = new();
+    public readonly List<Weight> weights1 = WeightTables.Weights1();
+    public readonly List<Weight> weights2 = WeightTables.Weights2();
+    public readonly List<Weight> weights3 = WeightTables.Weights3();
+
+    public Vector3 centerTablePos = Vector3.Zero;
+    public const float TouchDeltaY = 390;
+    public static readonly Vector3 TStoreDeltaV3Play = new(0, 1.6f, 0);
+    public static readonly Vector3 TStoreDeltaV3Guide = new(0, 1.9f, 0);
+    public static Vector3 TStoreDeltaV3 = TStoreDeltaV3Guide;
+    public static float TStoreDistance = 2.62f;
+    public Vector3 lastTouchUpPos;
+    public long lastTapTime;
+
+    public Label? lblScore;
+    public Label? lblBest;
+    public Node? tLayerScoreTip;
+    public Image? lblTipScoreImg;
+    public Label? lblTipScoreFly;
+
+    protected override void Awake()
+    {
+        Ins = this;
+        // On tall screens the board's rectangle gives up its lowest 110 units to the tray.
+        if (Stage.Screen.Height / (float)Stage.Screen.Width >= 1.96f) player.Node.OffsetMin = new Vector2(0, 110);
+    }
+
+    /// <summary>Builds the board and prepares the props and the chest, once, when the game screen is created.</summary>
+    public void OnCreate()
+    {
+        var design = ResDesign.Ins!;
+        player.BuildTableGrid(design.itemSize, design.itemGap, 10);
+        PropNumRefresh();
+        boxStar?.OnCreate();
+    }
+
+    /// <summary>The catalogue's shared shape: clone it before keeping it or turning it.</summary>
+    public DBinder BinderByIndex(int index) => ResDesign.Ins!.dataBinder.binders[index];
+
+    public Picture BlockByC(DColor color, bool isInsert) =>
+        isInsert ? ResDesign.Ins!.eleLight! : ResDesign.Ins!.BlockByC(color);
+}

@@ -1,0 +1,34 @@
+namespace Korrin.Design;
+
+/// <summary>
+/// A shape with its rotation steps. <see cref="rotates"/> maps each step 0..3 to an orientation of
+/// <see cref="vectors"/>; each step further is a quarter turn clockwise on screen. The catalogue's objects are
+/// shared: clone before changing <see cref="rotate"/>.
+/// </summary>
+[Serializable]
+public class DBinder
+{
+    public List<int> rotates = new();
+    public List<DBinderVec> vectors = new();
+    public int rotate;
+
+    public DBinderVec data => vectors[rotates[rotate]];
+    public List<Vector2Int> blocks => data.blocks;
+    public Vector2Int first => data.first;
+    public int rows => data.rows;
+    public int cols => data.cols;
+
+    // Truncating division and a remainder with the dividend's sign; callers pass 0 or positive multiples of 90.
+    public void Rotate(int degrees) => rotate = (rotate + degrees / 90) % 4;
+
+    public DBinder SetRotate(int degrees)
+    {
+        rotate = degrees / 90 % 4;
+        return this;
+    }
+
+    /// <summary>A shape sharing <see cref="rotates"/> and <see cref="vectors"/>, with its own step.</summary>
+    public DBinder Clone() => new() { rotates = rotates, vectors = vectors, rotate = rotate };
+
+    public override string ToString() => data.ToString();
+}
