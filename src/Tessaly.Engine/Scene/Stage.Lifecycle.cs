@@ -2,15 +2,37 @@ namespace Tessaly.Engine.Scene;
 
 public sealed partial class Stage
 {
+    private readonly Stack<List<Component>> componentCopies = new();
+    private readonly Stack<List<Node>> nodeCopies = new();
+
     // Called when a node subtree becomes active in the hierarchy.
     internal void ActivateTree(Node node)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
-        // Components can reshape the tree in their steps: walk copies of the lists.
-        foreach (var c in node.ComponentList.ToArray())
+        // Components can reshape the tree in their steps: walk copies of the lists. The copies are pooled
+        // because showing and hiding happen on steady frames.
+        var components = Copy(componentCopies, node.ComponentList);
+        foreach (var c in components)
             if (!c.destroyed && node.ActiveInHierarchy) Activate(c);
-        foreach (var child in node.ChildList.ToArray())
+        Release(componentCopies, components);
+        var children = Copy(nodeCopies, node.ChildList);
+        foreach (var child in children)
             if (child.Parent == node) ActivateTree(child);
+        Release(nodeCopies, children);
+    }
+
+    // Nested walks each take their own copy.
+    private static List<T> Copy<T>(Stack<List<T>> pool, List<T> source)
+    {
+        var copy = pool.Count > 0 ? pool.Pop() : new List<T>();
+        copy.AddRange(source);
+        return copy;
+    }
+
+    private static void Release<T>(Stack<List<T>> pool, List<T> copy)
+    {
+        copy.Clear();
+        pool.Push(copy);
     }
 
     internal void Activate(Component c)
@@ -50,13 +72,17 @@ public sealed partial class Stage
     // Called when a node subtree stops being active in the hierarchy.
     internal void DeactivateTree(Node node)
     {
-        foreach (var c in node.ComponentList.ToArray())
+        var components = Copy(componentCopies, node.ComponentList);
+        foreach (var c in components)
         {
             if (c.awoken && c.Enabled) Disable(c);
             Routines.StopAll(c);
         }
-        foreach (var child in node.ChildList.ToArray())
+        Release(componentCopies, components);
+        var children = Copy(nodeCopies, node.ChildList);
+        foreach (var child in children)
             if (child.ActiveSelf) DeactivateTree(child);
+        Release(nodeCopies, children);
     }
 
     internal void QueueDestroy(Node node)

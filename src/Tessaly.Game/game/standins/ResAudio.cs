@@ -3,11 +3,13 @@ using Tolvan.Framework;
 
 namespace G_Tessaly.Design;
 
-/// <summary>Stand-in for the game's clip holder, with the clips the rules play.</summary>
+/// <summary>Stand-in for the game's clip holder, with the clips the rules and the play field play.</summary>
 public sealed class ResAudio : MonoSingleton<ResAudio>
 {
     public AudioClip? acNewRecord;
     public AudioClip? acLose;
+    public AudioClip? acPut;
+    public AudioClip? acHold;
     public AudioClip[] MatchClear = Array.Empty<AudioClip>();
     public StandInSource? asStart;
 

@@ -9,10 +9,12 @@ using Tolvan.Framework;
 namespace G_Tessaly;
 
 /// <summary>
-/// Stand-in for the scene builder: the nodes and singletons the rules and the board effects need (camera,
-/// canvas, board, tray, store slot, drag layer, effect layer, pools with the "Grid", "Binder", "Block",
-/// "AnimColor", "AnimStar" and "BlockBomb" templates, design data, the stand-ins), built under an inactive
-/// root and then activated. Layout in canvas units under a canvas that scales them to world units.
+/// Stand-in for the scene builder: the nodes and singletons the rules, the play field and the board effects
+/// need (board, tray, store slot, drag layer, finger tip, store highlight, effect layer, pools with the "Grid",
+/// "Binder", "Block", "AnimColor", "AnimStar" and "BlockBomb" templates, design data, the stand-ins). A root
+/// with the singletons and the camera, and a top-level canvas (100 canvas units to the world unit at
+/// 720 x 1280) with the board and the controller, are built inactive and then activated in that order.
+/// Layout in canvas units.
 /// </summary>
 public sealed class RulesScene
 {
@@ -58,12 +60,15 @@ public sealed class RulesScene
         s.audio.acLose = Clip("acLose");
         s.audio.MatchClear = new[] { Clip("MatchClear0"), Clip("MatchClear1"), Clip("MatchClear2") };
         s.audio.asStart = new StandInSource { clip = Clip("asStart") };
+        s.audio.acPut = Clip("acPut");
+        s.audio.acHold = Clip("acHold");
         s.dialogs = new Node("UIDlgMgr", root).AddComponent<UIDlgMgr>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
-
-        // The camera sits 10 units behind the canvas plane, so the canvas stays at the world origin.
         s.camera = new Node("Camera", root) { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
-        var canvas = new Node("Canvas", root) { LocalScale = new Vector3(0.01f, 0.01f, 0.01f), Size = new Vector2(720, 1280) };
+
+        // Top level, so design points and screen pixels reach it through the camera.
+        var canvas = new Node("Canvas", stage) { LocalScale = new Vector3(0.01f, 0.01f, 0.01f), Size = new Vector2(720, 1280) };
+        canvas.SetActive(false);
         s.canvas = canvas.AddComponent<Canvas>();
         var boardNode = new Node("Board", canvas) { Size = new Vector2(645, 645) };
         s.board = boardNode.AddComponent<GBlock>();
@@ -71,13 +76,16 @@ public sealed class RulesScene
         s.board.tDrag = new Node("tDrag", boardNode) { LocalPosition = new Vector3(0, -380, 0) };
         s.board.tStore = new Node("tStore", boardNode) { LocalPosition = new Vector3(0, -560, 0) };
         s.board.tTouch = new Node("tTouch", boardNode);
-        s.board.finger = new Node("finger", boardNode);
+        s.board.finger = new Node("finger", boardNode) { Size = new Vector2(80, 80) };
+        s.board.finger.AddComponent(new Image { TakesHits = false });
         s.board.finger.SetActive(false);
 
         var gameNode = new Node("TslGame", canvas);
         s.game = gameNode.AddComponent<TslGame>();
         s.game.player = s.board;
-        s.game.tStoreFocus = new Node("tStoreFocus", gameNode);
+        s.game.tStoreFocus = new Node("tStoreFocus", gameNode) { LocalPosition = new Vector3(0, -560, 0), Size = new Vector2(260, 260) };
+        s.game.tStoreFocus.AddComponent(new Image { TakesHits = false });
+        s.game.tStoreFocus.SetActive(false);
         s.game.lblScore = new Node("lblScore", gameNode) { LocalPosition = new Vector3(0, 505, 0) }.AddComponent<Label>();
         s.game.lblBest = new Node("lblBest", gameNode) { LocalPosition = new Vector3(250, 570, 0) }.AddComponent<Label>();
         s.game.tLayerScoreTip = new Node("tLayerScoreTip", gameNode);
@@ -92,6 +100,7 @@ public sealed class RulesScene
         s.game.tErase = new Node("tErase", canvas);
 
         root.SetActive(true);
+        canvas.SetActive(true);
         return s;
     }
 
@@ -133,6 +142,7 @@ public sealed class RulesScene
         var node = new Node("Binder", parent);
         node.AddComponent(new Image { Color = Color.White with { A = 0 } });
         var binder = node.AddComponent<Binder>();
+        node.AddComponent<BinderTouch>().binder = binder;
         binder.tBlock = new Node("tBlock", node);
         binder.tRotate = new Node("tRotate", node) { Size = new Vector2(120, 120) };
         binder.tRotate.AddComponent<Image>();

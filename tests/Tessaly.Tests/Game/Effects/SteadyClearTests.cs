@@ -21,7 +21,7 @@ public class SteadyClearTests
     }
 
     [Fact]
-    public void Frames_of_a_clear_in_which_nothing_goes_back_to_a_pool_allocate_nothing()
+    public void The_frames_after_a_clear_begins_allocate_nothing_until_its_effects_are_back_in_their_pools()
     {
         var w = RulesWorld.Create();
         w.Stage.Tweens.SetCapacity(400, 200);
@@ -30,30 +30,20 @@ public class SteadyClearTests
         w.Run(1.3);
         Assert.Equal(0, w.Game.tErase.ChildCount);
 
-        // Giving an object back deactivates it, which the engine pays for; every other frame must be free.
-        // The runtime's own work while it recompiles hot methods can land in any one round, an allocation by
-        // the effects would show in every round: keep each frame's least.
-        const int frames = 76;
-        var least = Enumerable.Repeat(long.MaxValue, frames).ToArray();
-        var quiet = new bool[frames];
+        // The runtime's own work while it recompiles hot methods can land in any one round; an allocation by
+        // the effects would show in every round.
+        var least = long.MaxValue;
         for (var round = 0; round < 3; round++)
         {
             Clear(w, piece);
             w.Host.RunFrames(1);
             Assert.Equal(50 + 5 + 9, w.Game.tErase.ChildCount);
-            for (var k = 0; k < frames; k++)
-            {
-                var live = w.Game.tErase.ChildCount;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                w.Host.RunFrames(1);
-                least[k] = Math.Min(least[k], GC.GetAllocatedBytesForCurrentThread() - before);
-                quiet[k] = (round == 0 || quiet[k]) && w.Game.tErase.ChildCount == live;
-            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            w.Host.RunFrames(76);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.Equal(0, w.Game.tErase.ChildCount);
         }
-        Assert.True(quiet.Count(q => q) > 30, "most frames of a clear return nothing");
-        for (var k = 0; k < frames; k++)
-            if (quiet[k]) Assert.True(least[k] == 0, $"frame {k + 2} allocated {least[k]} bytes");
+        Assert.Equal(0, least);
         Assert.Equal(4 * 5, w.Scene.chest.progress);
     }
 }

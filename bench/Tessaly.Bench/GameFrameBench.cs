@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Attributes;
+using Tessaly.Desktop.Demo;
+using Tessaly.Desktop.Window;
+using Tolvan.Framework;
+
+namespace Tessaly.Bench;
+
+/// <summary>
+/// The game's own CPU per frame in a real window: one engine frame plus issuing every draw call of the
+/// demonstration scene (board, tray, props and the open dialog), the buffer swap excluded: each measured
+/// frame is presented after its measurement, as the game does, so a software driver's rasterising stays out
+/// of it. Needs a display (run under xvfb-run on a server). Target: at most 1 ms median.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[SimpleJob(launchCount: 1, warmupCount: 50, iterationCount: 400, invocationCount: 1)]
+public class GameFrameBench
+{
+    private WindowHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
+        host.Resized += ScreenAdaptation.Reapply;
+        DemoScene.Build(host.Stage);
+        // Past the dialog's fade-in, so every layer is drawn.
+        for (var i = 0; i < 180; i++) host.Step();
+    }
+
+    [Benchmark]
+    public void FrameAndDrawCalls() => host.RunAndIssueFrame();
+
+    [IterationCleanup]
+    public void Present() => host.Present();
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tessaly.Bench;
+
+/// <summary>
+/// Start-up to the first presented frame and peak memory of the game, side by side with a bare raylib window
+/// of the same size that only clears and presents. Both are published first as a release would ship them
+/// (Release, ReadyToRun), then run alternately; prints the medians against the targets: start-up at most 1.5 x the bare program, peak memory
+/// at most 1.5 x the bare program plus the textures' bytes. Needs a display.
+/// </summary>
+public static class StartupHarness
+{
+    private const string Size = "540x960";
+    private const int Frames = 30;
+
+    public static int Run(string[] args)
+    {
+        var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 10;
+        var root = FindRoot();
+        var output = Path.Combine(root, "artifacts", "startup");
+        var game = Path.Combine(Publish(root, "src/Tessaly.Desktop/Tessaly.Desktop.csproj", Path.Combine(output, "game")), "Tessaly");
+        var bare = Path.Combine(Publish(root, "bench/Tessaly.BareWindow/Tessaly.BareWindow.csproj", Path.Combine(output, "bare")), "Tessaly.BareWindow");
+
+        var gameRuns = new List<Sample>();
+        var bareRuns = new List<Sample>();
+        Measure(bare);
+        Measure(game);
+        for (var i = 0; i < runs; i++)
+        {
+            bareRuns.Add(Measure(bare));
+            gameRuns.Add(Measure(game));
+        }
+
+        var b = Median(bareRuns);
+        var g = Median(gameRuns);
+        var textures = gameRuns[0].TextureBytes;
+        Console.WriteLine($"start-up to first frame, median of {runs}: bare {b.StartMs:0} ms, game {g.StartMs:0} ms " +
+                          $"({g.StartMs / b.StartMs:0.00} x; target <= 1.50 x)");
+        Console.WriteLine($"peak memory, median: bare {b.PeakKb / 1024.0:0.0} MB, game {g.PeakKb / 1024.0:0.0} MB, " +
+                          $"textures {textures / 1048576.0:0.0} MB; limit 1.5 x bare + textures = " +
+                          $"{(1.5 * b.PeakKb * 1024 + textures) / 1048576.0:0.0} MB");
+        var ok = g.StartMs <= 1.5 * b.StartMs && g.PeakKb * 1024.0 <= 1.5 * b.PeakKb * 1024.0 + textures;
+        Console.WriteLine(ok ? "within targets" : "OUTSIDE targets");
+        return ok ? 0 : 1;
+    }
+
+    private readonly record struct Sample(double StartMs, long PeakKb, long TextureBytes);
+
+    private static Sample Median(List<Sample> samples)
+    {
+        var starts = samples.Select(s => s.StartMs).Order().ToArray();
+        var peaks = samples.Select(s => s.PeakKb).Order().ToArray();
+        return new Sample(starts[starts.Length / 2], peaks[peaks.Length / 2], samples[0].TextureBytes);
+    }
+
+    private static Sample Measure(string exe)
+    {
+        var info = new ProcessStartInfo(exe, $"--size {Size} --probe {Frames}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"could not start {exe}");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double start = -1;
+        long peak = 0, textures = 0;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (line == "presented" && start < 0) start = clock.Elapsed.TotalMilliseconds;
+            if (!line.StartsWith("peak-rss-kb ", StringComparison.Ordinal)) continue;
+            var parts = line.Split(' ');
+            peak = long.Parse(parts[1], CultureInfo.InvariantCulture);
+            textures = long.Parse(parts[3], CultureInfo.InvariantCulture);
+        }
+        p.WaitForExit();
+        if (start < 0 || peak == 0) throw new InvalidOperationException($"{exe} exited {p.ExitCode} without reporting (is there a display?)");
+        return new Sample(start, peak, textures);
+    }
+
+    private static string Publish(string root, string project, string output)
+    {
+        var args = $"publish \"{Path.Combine(root, project)}\" -c Release -r linux-x64 --self-contained false " +
+                   $"-p:PublishReadyToRun=true -v q --nologo -o \"{output}\"";
+        using var p = Process.Start(new ProcessStartInfo("dotnet", args) { RedirectStandardOutput = true, UseShellExecute = false })!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"publishing {project} failed:\n{text}");
+        return output;
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tessaly.sln"))) return dir.FullName;
+        throw new InvalidOperationException("Tessaly.sln not found above the harness");
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessaly.Engine.Hosting;
+
+namespace Tessaly.Desktop.Drawing;
+
+/// <summary>
+/// A TrueType font rasterised into an atlas with its glyph metrics, all on the CPU (no window needed), so it
+/// can be made on a worker thread while the window opens. It is packed with the pictures into one texture.
+/// </summary>
+internal sealed class FontAtlas
+{
+    public const int Padding = 4;
+
+    private FontAtlas(int baseSize, GameFont.Glyph[] glyphs, int[] codepoints, byte[] coverage, int width, int height)
+    {
+        BaseSize = baseSize;
+        Glyphs = glyphs;
+        Codepoints = codepoints;
+        Coverage = coverage;
+        Width = width;
+        Height = height;
+    }
+
+    public int BaseSize { get; }
+
+    /// <summary>Glyph metrics by index of <see cref="Codepoints"/>; texture coordinates are of this atlas alone.</summary>
+    public GameFont.Glyph[] Glyphs { get; }
+
+    public int[] Codepoints { get; }
+
+    /// <summary>Glyph coverage, one byte a pixel, rows from the top.</summary>
+    public byte[] Coverage { get; }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The atlas of the file at <paramref name="path"/>, or null (with one error line) when it cannot be read.</summary>
+    public static unsafe FontAtlas? Build(string? path, int size, int[] codepoints, Log log)
+    {
+        if (path is null) return null;
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (IOException ex)
+        {
+            log.Error($"Font: could not read {path}: {ex.Message}; using the built-in font");
+            return null;
+        }
+        GlyphInfo* infos;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            infos = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+        if (infos == null)
+        {
+            log.Error($"Font: {path} is not a usable TrueType font; using the built-in font");
+            return null;
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, size, Padding, 0);
+        try
+        {
+            var w = (float)atlas.Width;
+            var h = (float)atlas.Height;
+            var glyphs = new GameFont.Glyph[codepoints.Length];
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var info = infos[i];
+                var rec = recs[i];
+                // The rectangles exclude the padding around each glyph; drawing it keeps filtered edges whole.
+                glyphs[i] = new GameFont.Glyph(rec.Width > 0 || info.AdvanceX > 0,
+                    new Vector2(info.OffsetX - Padding, info.OffsetY - Padding),
+                    new Vector2(rec.Width + 2 * Padding, rec.Height + 2 * Padding),
+                    new Vector2((rec.X - Padding) / w, (rec.Y - Padding) / h),
+                    new Vector2((rec.X + rec.Width + Padding) / w, (rec.Y + rec.Height + Padding) / h),
+                    info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
+            }
+            // The atlas comes as grey and alpha (white, coverage in alpha), or as coverage alone.
+            var coverage = new byte[atlas.Width * atlas.Height];
+            var px = (byte*)atlas.Data;
+            var stride = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+            for (var i = 0; i < coverage.Length; i++) coverage[i] = px[stride * i + stride - 1];
+            return new FontAtlas(size, glyphs, codepoints, coverage, atlas.Width, atlas.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(infos, codepoints.Length);
+            Raylib.MemFree(recs);
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
+
+namespace Tessaly.Desktop.Drawing;
+
+/// <summary>
+/// Lays a <see cref="Label"/> out in its node's rectangle (lines split at line breaks, each aligned on its own)
+/// and draws it as glyph quads through the node's matrix, so labels turn and scale like images. The outline
+/// is the glyphs drawn first at eight offsets in the outline colour.
+/// </summary>
+internal sealed class TextDrawer
+{
+    private const float LineSpacing = 1.1f;
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private readonly GameFont font;
+
+    public TextDrawer(GameFont font) => this.font = font;
+
+    public GameFont Font => font;
+
+    public void Draw(Label label, Node node, in Matrix4x4 toPixel, float alpha)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text) || label.FontSize <= 0) return;
+        var color = Quads.Premultiplied(label.Color, alpha);
+        if (color.A == 0) return;
+        var min = -node.Pivot * node.Size;
+        var max = min + node.Size;
+        if (label.OutlineWidth > 0)
+        {
+            var outline = Quads.Premultiplied(label.OutlineColor, alpha * label.Color.A);
+            if (outline.A > 0)
+                foreach (var d in OutlineDirections)
+                    Lay(text, min, max, label.FontSize, label.Align, toPixel, d * label.OutlineWidth, outline);
+        }
+        Lay(text, min, max, label.FontSize, label.Align, toPixel, Vector2.Zero, color);
+    }
+
+    /// <summary>Text straight in window pixels, its top left at (<paramref name="x"/>, <paramref name="y"/>), y down.</summary>
+    public void DrawPixels(string text, float x, float y, float pixelSize, Tessaly.Engine.UI.Color color)
+    {
+        var toPixel = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(x, y, 0);
+        Lay(text, new Vector2(0, -10000), Vector2.Zero, pixelSize, TextAlign.TopLeft, toPixel, Vector2.Zero, Quads.Premultiplied(color, 1));
+    }
+
+    /// <summary>Width of one line at the label's size, in the label's units.</summary>
+    public float LineWidth(ReadOnlySpan<char> line, float fontSize)
+    {
+        var w = 0f;
+        foreach (var c in line) w += font.For(c).Advance;
+        return w * fontSize / font.BaseSize;
+    }
+
+    private void Lay(ReadOnlySpan<char> text, Vector2 min, Vector2 max, float fontSize, TextAlign align,
+        in Matrix4x4 toPixel, Vector2 shift, RlColor color)
+    {
+        var scale = fontSize / font.BaseSize;
+        var lineHeight = fontSize * LineSpacing;
+        var lines = 1 + text.Count('\n');
+        var blockHeight = fontSize + (lines - 1) * lineHeight;
+        var (h, v) = Split(align);
+        // Line tops, y up: the block is placed by its top edge.
+        var top = v switch
+        {
+            0 => max.Y,
+            1 => (min.Y + max.Y) * 0.5f + blockHeight * 0.5f,
+            _ => min.Y + blockHeight,
+        };
+        var texture = font.Texture;
+        var rest = text;
+        while (true)
+        {
+            var nl = rest.IndexOf('\n');
+            var line = nl < 0 ? rest : rest[..nl];
+            var width = LineWidth(line, fontSize);
+            var x = h switch
+            {
+                0 => min.X,
+                1 => (min.X + max.X) * 0.5f - width * 0.5f,
+                _ => max.X - width,
+            } + shift.X;
+            var y = top + shift.Y;
+            foreach (var c in line)
+            {
+                ref readonly var g = ref font.For(c);
+                if (g.Size.X > 0 && c != ' ')
+                {
+                    var x0 = x + g.Offset.X * scale;
+                    var y1 = y - g.Offset.Y * scale;
+                    var x1 = x0 + g.Size.X * scale;
+                    var y0 = y1 - g.Size.Y * scale;
+                    Quads.Rect(texture, color, toPixel, x0, y0, x1, y1, g.Uv0.X, g.Uv0.Y, g.Uv1.X, g.Uv1.Y);
+                }
+                x += g.Advance * scale;
+            }
+            if (nl < 0) break;
+            rest = rest[(nl + 1)..];
+            top -= lineHeight;
+        }
+    }
+
+    private static (int H, int V) Split(TextAlign align) => align switch
+    {
+        TextAlign.TopLeft => (0, 0),
+        TextAlign.Top => (1, 0),
+        TextAlign.TopRight => (2, 0),
+        TextAlign.Left => (0, 1),
+        TextAlign.Center => (1, 1),
+        TextAlign.Right => (2, 1),
+        TextAlign.BottomLeft => (0, 2),
+        TextAlign.Bottom => (1, 2),
+        _ => (2, 2),
+    };
+}

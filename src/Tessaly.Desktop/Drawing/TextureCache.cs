@@ -1,0 +1,102 @@
+using Raylib_cs;
+using Tessaly.Engine.UI;
+
+namespace Tessaly.Desktop.Drawing;
+
+/// <summary>
+/// Gives every picture its place in a texture: its slot in the shared atlas when it was packed there, else a
+/// texture of its own uploaded on first use. The answer is kept in <see cref="Picture.BackendHandle"/>.
+/// Textures are premultiplied and mipmapped, so pictures drawn smaller than made stay smooth and edges show
+/// no dark fringe.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly List<Texture2D> loaded = new();
+    private PictureAtlas? atlas;
+    private TexRegion white;
+
+    // The owner tells a texture of this window from one left by an earlier window in the same process.
+    private sealed class Handle
+    {
+        public Handle(TextureCache owner, TexRegion region)
+        {
+            Owner = owner;
+            Region = region;
+        }
+
+        public TextureCache Owner { get; }
+        public TexRegion Region { get; }
+    }
+
+    /// <summary>GPU bytes of every texture uploaded so far, mip levels included.</summary>
+    public long Bytes { get; private set; }
+
+    public int Count => loaded.Count;
+
+    /// <summary>A spot of plain white drawn with the same texture as the pictures, for plain rectangles.</summary>
+    public TexRegion White => white.Texture != 0 ? white : white = OwnWhite();
+
+    /// <summary>Uploads a packed atlas; its pictures then draw from it.</summary>
+    public void Adopt(PictureAtlas packed)
+    {
+        atlas = packed;
+        packed.Texture = Upload(packed.Pixels).Id;
+        packed.UploadedBy = this;
+        packed.DropPixels();
+        var r = packed.Region(packed.WhiteSlot);
+        var centre = r.Map(0.5f, 0.5f);
+        white = new TexRegion(r.Texture, centre.X, centre.Y, centre.X, centre.Y);
+    }
+
+    public TexRegion Get(Picture picture)
+    {
+        switch (picture.BackendHandle)
+        {
+            case Handle h when h.Owner == this:
+                return h.Region;
+            case PictureAtlas.Slot slot when slot.Atlas == atlas && atlas.UploadedBy == this:
+                var region = atlas.Region(slot);
+                picture.BackendHandle = new Handle(this, region);
+                return region;
+        }
+        var texture = Upload(MipChain.FromStraightRgba(picture.Rgba, picture.Width, picture.Height));
+        var own = new TexRegion(texture.Id, 0, 0, 1, 1);
+        picture.BackendHandle = new Handle(this, own);
+        return own;
+    }
+
+    public unsafe Texture2D Upload(MipChain chain)
+    {
+        Texture2D texture;
+        fixed (byte* p = chain.Data)
+        {
+            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+            {
+                Data = p,
+                Width = chain.Width,
+                Height = chain.Height,
+                Mipmaps = chain.Levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        loaded.Add(texture);
+        Bytes += chain.Bytes;
+        return texture;
+    }
+
+    private TexRegion OwnWhite()
+    {
+        var coverage = new byte[16];
+        Array.Fill(coverage, (byte)255);
+        var id = Upload(MipChain.FromCoverage(coverage, 4, 4)).Id;
+        return new TexRegion(id, 0.5f, 0.5f, 0.5f, 0.5f);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in loaded) Raylib.UnloadTexture(t);
+        loaded.Clear();
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessaly.Engine.Input;
+
+namespace Tessaly.Desktop.Platform;
+
+/// <summary>
+/// Reads raylib's input once per drawn frame into the engine's input queue: the left mouse button as pointer 0,
+/// real touch points as pointers 1 and up, Escape as the back key, focus and minimise as focus and pause.
+/// Positions are flipped to the engine's bottom-left origin.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private const int MaxTouches = 10;
+    private readonly InputQueue queue;
+    private readonly Vector2[] touchAt = new Vector2[MaxTouches];
+    private readonly bool[] touchDown = new bool[MaxTouches];
+    private bool mouseDown;
+    private Vector2 mouseAt;
+    private bool focused = true;
+    private bool minimised;
+
+    public RaylibInput(InputQueue queue) => this.queue = queue;
+
+    public void Poll(int screenHeight)
+    {
+        PollMouse(screenHeight);
+        PollTouches(screenHeight);
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) queue.Enqueue(InputEvent.Back());
+
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            queue.Enqueue(InputEvent.Focus(focused));
+        }
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            queue.Enqueue(InputEvent.Pause(minimised));
+        }
+    }
+
+    private void PollMouse(int screenHeight)
+    {
+        var raw = Raylib.GetMousePosition();
+        var p = new Vector2(raw.X, screenHeight - raw.Y);
+        if (!mouseDown && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            mouseDown = true;
+            mouseAt = p;
+            queue.Enqueue(InputEvent.Down(p));
+            return;
+        }
+        if (!mouseDown) return;
+        if (p != mouseAt)
+        {
+            mouseAt = p;
+            queue.Enqueue(InputEvent.Move(p));
+        }
+        // A release outside the window still ends the touch: the button is simply no longer down.
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            mouseDown = false;
+            queue.Enqueue(InputEvent.Up(p));
+        }
+    }
+
+    private void PollTouches(int screenHeight)
+    {
+        var count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        Span<bool> seen = stackalloc bool[MaxTouches];
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var raw = Raylib.GetTouchPosition(i);
+            // On desktops raylib reports the held mouse as touch point 0; that one is already the mouse.
+            if (mouseDown && count == 1 && Vector2.DistanceSquared(raw, Raylib.GetMousePosition()) < 1f) continue;
+            if (id < 0 || id >= MaxTouches) continue;
+            seen[id] = true;
+            var p = new Vector2(raw.X, screenHeight - raw.Y);
+            if (!touchDown[id])
+            {
+                touchDown[id] = true;
+                queue.Enqueue(InputEvent.Down(p, id + 1));
+            }
+            else if (p != touchAt[id]) queue.Enqueue(InputEvent.Move(p, id + 1));
+            touchAt[id] = p;
+        }
+        for (var id = 0; id < MaxTouches; id++)
+        {
+            if (!touchDown[id] || seen[id]) continue;
+            touchDown[id] = false;
+            queue.Enqueue(InputEvent.Up(touchAt[id], id + 1));
+        }
+    }
+}

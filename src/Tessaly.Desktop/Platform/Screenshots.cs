@@ -1,0 +1,49 @@
+using Raylib_cs;
+
+namespace Tessaly.Desktop.Platform;
+
+internal static class Screenshots
+{
+    /// <summary>Saves what has been drawn so far this frame; call before the buffers are swapped.</summary>
+    public static void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"Could not write the screenshot {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Reads a PNG back as straight RGBA bytes, row 0 at the top.</summary>
+    public static unsafe (int Width, int Height, byte[] Rgba) Read(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Width <= 0) throw new IOException($"Could not read {path}");
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return (image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>A new file name in the data folder, by date and time.</summary>
+    public static string NextInDataFolder()
+    {
+        var folder = DataFolder.Path();
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        return System.IO.Path.Combine(folder, $"Tessaly-{stamp}.png");
+    }
+}

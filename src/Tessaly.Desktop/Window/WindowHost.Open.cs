@@ -1,0 +1,95 @@
+using Raylib_cs;
+using Tessaly.Desktop.Platform;
+using Tessaly.Engine.UI;
+
+namespace Tessaly.Desktop.Window;
+
+public sealed partial class WindowHost
+{
+    private string? pendingShot;
+
+    private void OpenWindow()
+    {
+        var verbose = Environment.GetEnvironmentVariable("TESSALY_RAYLIB_LOG") == "1";
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        // Without a size the window opens hidden, learns the monitor's size, then shows at its own size.
+        var sized = options.Width > 0 && options.Height > 0;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!sized) flags |= ConfigFlags.HiddenWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+
+        // raylib saves its own F12 capture into the folder current at start-up; point it at the data folder
+        // rather than wherever the game was started from.
+        var cwd = Directory.GetCurrentDirectory();
+        var data = DataFolder.Path();
+        try
+        {
+            Directory.CreateDirectory(data);
+            Directory.SetCurrentDirectory(data);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        try
+        {
+            Raylib.InitWindow(sized ? options.Width : WindowOptions.MinWidth, sized ? options.Height : WindowOptions.MinHeight, options.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window: no display (set DISPLAY, or run under xvfb-run) or no OpenGL 3.3");
+
+        Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
+        if (!sized)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (w, h) = WindowOptions.DefaultSize(Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(w, h);
+            var mw = Raylib.GetMonitorWidth(monitor);
+            var mh = Raylib.GetMonitorHeight(monitor);
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        if (!sized) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>The window's icon (straight RGBA, any size; 64 x 64 suits every desktop).</summary>
+    public unsafe void SetIcon(Picture icon)
+    {
+        fixed (byte* p = icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = p,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    private string overlayText = "";
+    private double overlayUpdated = -1;
+
+    private void DrawOverlay()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        if (now - overlayUpdated > 0.25)
+        {
+            overlayUpdated = now;
+            var (median, worst) = Stats.Interval;
+            var (cpuMedian, cpuWorst) = Stats.Cpu;
+            overlayText = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{Stats.FramesPerSecond} fps\nframe {median * 1000:0.0} ms, worst {worst * 1000:0.0}\ncpu {cpuMedian * 1000:0.00} ms, worst {cpuWorst * 1000:0.00}");
+        }
+        var size = Math.Max(14f, Stage.Screen.Height / 60f);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawRectangle(6, 6, (int)(size * 12), (int)(size * 3.6f), new RlColor(0, 0, 0, 170));
+        renderer.Text.DrawPixels(overlayText, 12, 10, size, Tessaly.Engine.UI.Color.White);
+        Raylib.EndBlendMode();
+    }
+}

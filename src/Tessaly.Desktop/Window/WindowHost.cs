@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tessaly.Desktop.Drawing;
+using Tessaly.Desktop.Platform;
+using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
+
+namespace Tessaly.Desktop.Window;
+
+/// <summary>
+/// A native window running a stage: polls input into the stage's queue, runs as many 1/60 s frames as real
+/// time asks (at most <see cref="FramePacer.MaxCatchUp"/> per draw) and draws after each batch. F3 shows the
+/// frame timings, F11 toggles fullscreen, F12 saves a screenshot in the data folder.
+/// </summary>
+public sealed partial class WindowHost : IDisposable
+{
+    private readonly WindowOptions options;
+    private readonly FramePacer pacer = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly RaylibInput input;
+    private readonly RaylibAudio audio;
+    private readonly TextureCache textures = new();
+    private readonly GameFont font;
+    private readonly Renderer renderer;
+    private bool overlay;
+    private bool disposed;
+
+    public WindowHost(WindowOptions options)
+    {
+        this.options = options;
+        Log = options.Log ?? new Log();
+        // The font is rasterised, the pictures made and packed with it, and the audio device opened on
+        // worker threads while the window opens.
+        var fontWork = Task.Run(() => FontAtlas.Build(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), Log));
+        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
+        var audioWork = Task.Run(() => new RaylibAudio(Log));
+        OpenWindow();
+        audio = audioWork.GetAwaiter().GetResult();
+        Stage = new Stage(new StageOptions
+        {
+            Seed = options.Seed,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            Log = Log,
+            AudioBackend = audio,
+            StartUnixMillis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+        });
+        var atlas = atlasWork.GetAwaiter().GetResult();
+        textures.Adopt(atlas);
+        var fontAtlas = fontWork.GetAwaiter().GetResult();
+        font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
+        renderer = new Renderer(textures, font);
+        input = new RaylibInput(Stage.Input);
+    }
+
+    public Stage Stage { get; }
+
+    public Log Log { get; }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Raised after the stage's screen took a new window size, before the next frame runs.</summary>
+    public event Action<Stage>? Resized;
+
+    /// <summary>Set to leave <see cref="Run"/> after the current frame.</summary>
+    public bool CloseRequested { get; set; }
+
+    /// <summary>Bytes of every texture uploaded so far, the font atlas included.</summary>
+    public long TextureBytes => textures.Bytes;
+
+    internal Renderer Renderer => renderer;
+
+    internal bool AudioReady => audio.Ready;
+
+    /// <summary>Runs until the window is closed or <see cref="CloseRequested"/> is set.</summary>
+    public void Run(Action? afterDraw = null)
+    {
+        var last = clock.Elapsed.TotalSeconds;
+        while (!CloseRequested && !Raylib.WindowShouldClose())
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var frames = options.Lockstep ? 1 : pacer.Advance(now - last);
+            last = now;
+            if (frames == 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(pacer.UntilNext, 0.005)));
+                continue;
+            }
+            Step(frames, afterDraw);
+        }
+    }
+
+    /// <summary>Polls input, runs <paramref name="frames"/> frames, draws and presents.</summary>
+    public void Step(int frames = 1, Action? beforePresent = null)
+    {
+        HandleKeys();
+        FollowWindowSize();
+        input.Poll(Stage.Screen.Height);
+        var work = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++) Stage.RunFrame();
+        Raylib.BeginDrawing();
+        renderer.Draw(Stage);
+        var cpu = Stopwatch.GetElapsedTime(work).TotalSeconds;
+        if (overlay) DrawOverlay();
+        beforePresent?.Invoke();
+        if (pendingShot is not null) TakePendingShot();
+        Raylib.EndDrawing();
+        Stats.Add(clock.Elapsed.TotalSeconds, cpu);
+    }
+
+    /// <summary>
+    /// One frame and its draw calls, handed to the driver but not presented: the game's own CPU cost of a
+    /// frame, for benchmarks. Follow it with <see cref="Present"/>.
+    /// </summary>
+    public void RunAndIssueFrame()
+    {
+        Stage.RunFrame();
+        Raylib.BeginDrawing();
+        renderer.Draw(Stage);
+    }
+
+    /// <summary>Swaps the buffers and polls the window's events (a software driver also rasterises here).</summary>
+    public void Present() => Raylib.EndDrawing();
+
+    /// <summary>Saves the frame drawn so far (call from the callback given to <see cref="Step"/> or <see cref="Run"/>).</summary>
+    public void SaveScreenshot(string path) => Screenshots.Save(path);
+
+    /// <summary>Sets the client size (used by tests and screenshots); the stage follows before the next frame.</summary>
+    public void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        FollowWindowSize();
+    }
+
+    private void FollowWindowSize()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0 || (w == Stage.Screen.Width && h == Stage.Screen.Height)) return;
+        Stage.Screen.Resize(w, h);
+        Resized?.Invoke(Stage);
+    }
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
+        // Saved once this frame has been drawn, before it is presented.
+        pendingShot = Screenshots.NextInDataFolder();
+    }
+
+    private void TakePendingShot()
+    {
+        var path = pendingShot!;
+        pendingShot = null;
+        try
+        {
+            Screenshots.Save(path);
+            Log.Info($"Screenshot saved: {path}");
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"Screenshot: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        textures.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}

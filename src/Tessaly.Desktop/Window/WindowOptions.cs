@@ -1,0 +1,44 @@
+using Tessaly.Engine.Hosting;
+using Tessaly.Engine.UI;
+
+namespace Tessaly.Desktop.Window;
+
+public sealed class WindowOptions
+{
+    public const int MinWidth = 360;
+    public const int MinHeight = 640;
+
+    /// <summary>Client size in pixels; 0 picks 85 % of the monitor's height at 9:16.</summary>
+    public int Width { get; init; }
+
+    public int Height { get; init; }
+
+    public string Title { get; init; } = "Tessaly";
+
+    /// <summary>
+    /// The pictures to pack into the shared texture, asked for on a worker thread while the window opens
+    /// (making them there overlaps their cost with the window's). Pictures made later get textures of their own.
+    /// </summary>
+    public Func<IReadOnlyCollection<Picture>>? Pictures { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public Log? Log { get; init; }
+
+    /// <summary>Exactly one game frame per drawn frame, no waiting for real time (screenshots, tests, benchmarks).</summary>
+    public bool Lockstep { get; init; }
+
+    /// <summary>Asks the driver to wait for the display's refresh when presenting.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>
+    /// Default client size for a monitor: 85 % of its height (never under the minimum), 9:16 portrait. raylib
+    /// tells the monitor's size but not its work area, so the panels' share is not subtracted.
+    /// </summary>
+    public static (int Width, int Height) DefaultSize(int monitorHeight)
+    {
+        var h = Math.Max(MinHeight, (int)MathF.Round(monitorHeight * 0.85f));
+        var w = Math.Max(MinWidth, (int)MathF.Round(h * 9f / 16f));
+        return (w, h);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Korrin.Design;
+
+namespace G_Tessaly;
+
+public sealed partial class GBlock
+{
+    /// <summary>
+    /// The first cell, in row-major order, that holds the piece's first block and takes the shape there, or
+    /// <see cref="InsertEmpty"/>. Finding a cell other than the previewed one clears the preview.
+    /// </summary>
+    public Vector2Int TapInsertCheck(Binder binder)
+    {
+        if (binder.blocks.Count == 0) return InsertEmpty;
+        var first = binder.blocks[0].Node.Position;
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < cols; c++)
+            {
+                var cell = grids[r][c];
+                if (!IsInBounds(cell, binder, first)) continue;
+                if (cell.grid != insertTmp) TmpBinderReset(false);
+                return cell.grid;
+            }
+        return InsertEmpty;
+    }
+
+    /// <summary>Whether the cell's rectangle holds the piece's first block (seen along the view axis) and the shape fits with that cell as anchor.</summary>
+    public bool IsInBounds(Grid block, Binder binder) =>
+        binder.blocks.Count > 0 && IsInBounds(block, binder, binder.blocks[0].Node.Position);
+
+    private static bool IsInBounds(Grid block, Binder binder, Vector3 first)
+    {
+        var node = block.Node;
+        var p = node.InverseTransformPoint(first);
+        return node.RectContains(new Vector2(p.X, p.Y)) && Binder.CheckGridInsert(block.grid, binder.data);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using G_Tessaly.Design;
+using Korrin.Design;
+using Tessaly.Engine.UI;
+using Tolvan.Framework;
+using Tolvan.Sound;
+
+namespace G_Tessaly;
+
+public sealed partial class TslGame
+{
+    /// <summary>Longest press-to-release time, in milliseconds, that counts as a tap rather than a drop.</summary>
+    public const long TapMillis = 299;
+
+    /// <summary>Pixels the pointer may be off its press position for a release to count as a tap.</summary>
+    public const float TapDistance = 0.15f;
+
+    private static bool InGuide => Guider.Ins is { isInGuide: true };
+
+    /// <summary>A piece was lifted: it moves under the drag layer, grows and heads for the spot above the finger.</summary>
+    public void OnBinderTapDown(Binder binder, PointerEventData eventData)
+    {
+        lastTapTime = DateUtil.CurrentTimeMillis();
+        player.FingerTipHide();
+        // A return still running is finished while the piece is under the node it was heading into: finished
+        // after the move, its tray values would put it in the wrong place in the drag layer.
+        binder.ClearActions(true);
+        binder.Node.SetParent(player.tTouch, worldPositionStays: true);
+        player.insertTmp = GBlock.InsertEmpty;
+        var target = HangTarget(binder, eventData);
+        binder.OnTapHangDown(target);
+        BinderTapLight(binder, true);
+        OnBinderTapMove(binder, eventData);
+        HintInsertActive(binder, true);
+        if (InGuide) Guider.Ins!.OnBinderTapDown();
+    }
+
+    /// <summary>
+    /// The lifted piece moved: it follows the finger, the preview follows the cell under its first block, and
+    /// away from the board the store slot lights up while the piece hovers over a free one.
+    /// </summary>
+    public void OnBinderTapMove(Binder binder, PointerEventData eventData)
+    {
+        binder.OnTapHangMove(HangTarget(binder, eventData));
+        var c = TapInsertCoord(binder);
+        var guide = InGuide;
+        if (c == GBlock.InsertEmpty)
+        {
+            var hadPreview = player.insertTmp != GBlock.InsertEmpty;
+            player.insertTmp = GBlock.InsertEmpty;
+            if (guide) Guider.Ins!.OnGuideMoveInsert(false);
+            if (hadPreview) player.TmpBinderReset(false);
+            if (!GameData.Ins.isStoreOpen || tStoreFocus is null) return;
+            var z = binder.IsInStore(PointerWorld(eventData), TStoreDeltaV3, TStoreDistance);
+            if (z && !player.hasStored) tStoreFocus.SetActive(true);
+            else if (!z) tStoreFocus.SetActive(false);
+            return;
+        }
+        if (guide) Guider.Ins!.OnGuideMoveInsert(true);
+        var old = player.insertTmp;
+        player.insertTmp = c;
+        if (c == old) return;
+        // The old preview went while the cell was searched.
+        binder.Insert(player.grids[c.x][c.y], true);
+        player.SetTmpRowCol(binder.color);
+    }
+
+    /// <summary>
+    /// The lifted piece was let go: dropped on its cell, parked in a free store slot, or sent back where it came
+    /// from. A release soon after the lift without any movement is a tap and never drops.
+    /// </summary>
+    public void OnBinderTapUp(Binder binder, PointerEventData eventData)
+    {
+        tStoreFocus?.SetActive(false);
+        binder.OnTapHangUp();
+        var n = binder.blocks.Count;
+        var c = TapInsertCoord(binder);
+        if (DateUtil.CurrentTimeMillis() - lastTapTime <= TapMillis
+            && Vector2.Distance(eventData.Position, eventData.PressPosition) < TapDistance)
+            c = GBlock.InsertEmpty;
+
+        float d;
+        if (c == GBlock.InsertEmpty)
+        {
+            var data = GameData.Ins;
+            if (data.isStoreOpen && !player.hasStored && binder.IsInStore(PointerWorld(eventData), TStoreDeltaV3, TStoreDistance))
+            {
+                SoundMgr.SoundPlay(ResAudio.Ins!.acHold, 1, 1);
+                player.TmpBinderReset(false);
+                binder.BackToStore();
+                BinderTapLight(binder, false);
+                if (InGuide) Guider.Ins!.GuideEnd(true);
+                else if (player.tDrag.ChildCount == 0) BuildTableBinder(false, -1);
+            }
+            else
+            {
+                SoundMgr.SoundPlay(ResAudio.Ins!.acPut, 1, 1);
+                player.TmpBinderReset(false);
+                BinderTapLight(binder, false);
+                if (binder.isInStore) binder.BackToStore();
+                else binder.BackToDrag();
+            }
+            HintInsertActive(binder, false);
+            d = 0.03f;
+        }
+        else
+        {
+            // No hint to clear: a hinted piece fits only where the hint is, and the insert covers it.
+            var t = binder.Insert(player.grids[c.x][c.y], false);
+            var app = GameApp.Ins;
+            app.PostDelayed(t * 0.5f, static () => SoundMgr.SoundPlay(ResAudio.Ins?.acPut, 1, 1));
+            var k = GridClear(t, binder);
+            app.PostDelayed(t, () => OnTapOrErase(n, k));
+            if (binder.data.rotate != binder.originalRotate) OnUsedRotate();
+            AdvertEliminateCheck(k);
+            d = t + 0.03f;
+        }
+        player.insertTmp = GBlock.InsertEmpty;
+        GameApp.Ins.PostDelayed(d, () =>
+        {
+            if (InGuide) Guider.Ins!.OnBinderTapUp();
+            else player.FingerTipShow();
+        });
+    }
+
+    /// <summary>The cell the piece would drop on; in the tutorial only the step's own cell counts.</summary>
+    public Vector2Int TapInsertCoord(Binder binder)
+    {
+        var c = player.TapInsertCheck(binder);
+        if (!InGuide) return c;
+        return Guider.Ins!.GuideTapCheck(c) ? c : GBlock.InsertEmpty;
+    }
+
+    /// <summary>Lit faces while the piece is held, its colour otherwise.</summary>
+    public void BinderTapLight(Binder binder, bool isLight)
+    {
+        var picture = BlockByC(binder.color, isLight);
+        for (var i = 0; i < binder.blocks.Count; i++) binder.blocks[i].icon.Picture = picture;
+    }
+
+    /// <summary>Shows where the piece goes when that is the one place it fits; clears the hint otherwise.</summary>
+    public void HintInsertActive(Binder binder, bool isActive)
+    {
+        if (!isActive)
+        {
+            player.HintInsertActive(binder, false, GBlock.InsertEmpty);
+            return;
+        }
+        var c = Binder.CanInsertOnlyCheck(binder.data);
+        if (c != GBlock.InsertEmpty) player.HintInsertActive(binder, true, c);
+    }
+
+    // The spot above the finger, local to the piece's parent; without a camera the piece stays put.
+    private Vector3 HangTarget(Binder binder, PointerEventData eventData)
+    {
+        var camera = Stage.MainCamera;
+        var parent = binder.Node.Parent;
+        if (camera is null || camera.IsDestroyed || parent is null) return binder.Node.LocalPosition;
+        var local = parent.InverseTransformPoint(camera.ScreenToWorld(new Vector3(eventData.Position, 0)));
+        return new Vector3(local.X, local.Y + TouchDeltaY, 0);
+    }
+
+    private Vector3 PointerWorld(PointerEventData eventData) =>
+        Stage.MainCamera is { IsDestroyed: false } camera
+            ? camera.ScreenToWorld(new Vector3(eventData.Position, 0))
+            : Vector3.Zero;
+}

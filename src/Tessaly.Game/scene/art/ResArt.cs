@@ -1,0 +1,112 @@
+using G_Tessaly.Art;
+using Tessaly.Engine.UI;
+
+namespace G_Tessaly.Design;
+
+/// <summary>
+/// Every picture the game draws, generated in code at start-up and kept for the run; pictures are read-only
+/// once made. Names are the keys: block faces are "block1" to "block6" and "block10" (the hint) by colour value.
+/// </summary>
+public static class ResArt
+{
+    public const string EleLight = "eleLight";
+    public const string ElePut = "elePut";
+    public const string ColorWhite = "colorWhite";
+    public const string Cell = "cell";
+    public const string BoardWell = "boardWell";
+    public const string Slot = "slot";
+    public const string Star = "star";
+    public const string Bomb = "bomb";
+    public const string BombBoom = "bombBoom";
+    public const string ChestClosed = "chestClosed";
+    public const string ChestOpen = "chestOpen";
+    public const string BarBack = "barBack";
+    public const string BarFill = "barFill";
+    public const string Finger = "finger";
+    public const string IcoRotate = "icoRotate";
+    public const string IcoReBinder = "icoReBinder";
+    public const string IcoBomb = "icoBomb";
+    public const string IcoPause = "icoPause";
+    public const string IcoAdd = "icoAdd";
+    public const string IcoCrown = "icoCrown";
+    public const string BtnRound = "btnRound";
+    public const string BtnPrimary = "btnPrimary";
+    public const string BtnSecondary = "btnSecondary";
+    public const string Panel = "panel";
+    public const string Background = "background";
+    public const string AppIcon = "appIcon";
+
+    /// <summary>Block colour values that have a face: the six colours and the hint (10).</summary>
+    public static readonly int[] BlockColors = { 1, 2, 3, 4, 5, 6, 10 };
+
+    private static readonly Lazy<IReadOnlyDictionary<string, Picture>> Shared = new(Generate, isThreadSafe: true);
+
+    public static IReadOnlyDictionary<string, Picture> All => Shared.Value;
+
+    /// <summary>The picture of that name; an unknown name is a failed lookup that reaches the caller.</summary>
+    public static Picture Get(string name) =>
+        All.TryGetValue(name, out var p) ? p : throw new KeyNotFoundException($"No picture named '{name}'");
+
+    public static string BlockName(int color) => "block" + color;
+
+    /// <summary>The face of a block colour value (1..6, or 10 for the hint).</summary>
+    public static Picture Block(int color) => Get(BlockName(color));
+
+    public static string AnimName(int index) => "colorAnim" + index;
+
+    /// <summary>The clear animation's faces by position along a line (at least ten).</summary>
+    public static Picture ColorAnim(int index) => Get(AnimName(index));
+
+    /// <summary>Makes a fresh set of every picture; the pictures are independent, so they are painted in parallel.</summary>
+    public static IReadOnlyDictionary<string, Picture> Generate()
+    {
+        var makers = Makers();
+        var pictures = new Picture[makers.Count];
+        Parallel.For(0, makers.Count, i => pictures[i] = makers[i].Make(makers[i].Name));
+        var result = new Dictionary<string, Picture>(pictures.Length);
+        foreach (var p in pictures) result.Add(p.Name, p);
+        return result;
+    }
+
+    private static List<(string Name, Func<string, Picture> Make)> Makers()
+    {
+        var list = new List<(string, Func<string, Picture>)>();
+        foreach (var color in BlockColors)
+        {
+            var value = color;
+            list.Add((BlockName(value), n => value == 10 ? BlockArt.Hint(n) : BlockArt.Face(n, ArtPalette.Block(value))));
+        }
+        for (var i = 0; i < BlockArt.AnimCount; i++)
+        {
+            var index = i;
+            list.Add((AnimName(index), n => BlockArt.Anim(n, index)));
+        }
+        list.Add((EleLight, BlockArt.Light));
+        list.Add((ElePut, BlockArt.Put));
+        list.Add((ColorWhite, BlockArt.White));
+        list.Add((Cell, BoardArt.Cell));
+        list.Add((BoardWell, BoardArt.Well));
+        list.Add((Slot, BoardArt.Slot));
+        list.Add((Star, StarArt.Star));
+        list.Add((Bomb, BombArt.Bomb));
+        list.Add((BombBoom, BombArt.Boom));
+        list.Add((ChestClosed, ChestArt.Closed));
+        list.Add((ChestOpen, ChestArt.Open));
+        list.Add((BarBack, BarArt.Back));
+        list.Add((BarFill, BarArt.Fill));
+        list.Add((Finger, FingerArt.Finger));
+        list.Add((IcoRotate, IconArt.Rotate));
+        list.Add((IcoReBinder, IconArt.ReBinder));
+        list.Add((IcoBomb, IconArt.Bomb));
+        list.Add((IcoPause, IconArt.Pause));
+        list.Add((IcoAdd, IconArt.Add));
+        list.Add((IcoCrown, IconArt.Crown));
+        list.Add((BtnRound, ButtonArt.Round));
+        list.Add((BtnPrimary, ButtonArt.Primary));
+        list.Add((BtnSecondary, ButtonArt.Secondary));
+        list.Add((Panel, PanelArt.Panel));
+        list.Add((Background, BackgroundArt.Background));
+        list.Add((AppIcon, AppIconArt.Icon));
+        return list;
+    }
+}

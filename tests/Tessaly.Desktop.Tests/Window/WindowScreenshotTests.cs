@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tessaly.Desktop.Demo;
+using Tessaly.Desktop.Window;
+using Tessaly.Engine.Testing;
+using Tolvan.Framework;
+
+namespace Tessaly.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowScreenshotTests
+{
+    private readonly XvfbDisplay display;
+
+    public WindowScreenshotTests(XvfbDisplay display) => this.display = display;
+
+    private static string TempPng() => Path.Combine(Path.GetTempPath(), $"tessaly-{Guid.NewGuid():N}.png");
+
+    private static Shot Capture(WindowHost host)
+    {
+        var path = TempPng();
+        try
+        {
+            host.Step(1, () => host.SaveScreenshot(path));
+            return Shot.Load(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static void StepUntilSize(WindowHost host, int w, int h)
+    {
+        for (var i = 0; i < 120 && (host.Stage.Screen.Width != w || host.Stage.Screen.Height != h); i++) host.Step();
+        Assert.Equal((w, h), (host.Stage.Screen.Width, host.Stage.Screen.Height));
+    }
+
+    private static void AssertBoardCells(Shot shot, WindowHost host)
+    {
+        // Row 9, column 0 holds a play-colour block (#FFB02E); row 0, column 0 is an empty cell (#1E2548).
+        var filled = shot.At(Shot.CellCentre(host.Stage, 9, 0));
+        Assert.True(filled.R > 200 && filled.G is > 110 and < 220 && filled.B < 120, $"filled cell drawn as {filled}");
+        var empty = shot.At(Shot.CellCentre(host.Stage, 0, 0));
+        Assert.True(empty.R < 60 && empty.G < 70 && empty.B is > 40 and < 110 && empty.B > empty.R, $"empty cell drawn as {empty}");
+    }
+
+    [Fact]
+    public void Portrait_window_draws_filled_and_empty_cells_where_the_layout_puts_them()
+    {
+        Assert.NotNull(display.Display);
+        using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
+        host.Resized += ScreenAdaptation.Reapply;
+        DemoScene.Build(host.Stage);
+        StepUntilSize(host, 540, 960);
+        host.Step(10);
+        var shot = Capture(host);
+
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        AssertBoardCells(shot, host);
+        // 540 wide is the design's width scaled by 0.75: the board's left column sits inside the window.
+        var left = Shot.CellCentre(host.Stage, 0, 0);
+        Assert.InRange(left.X, 20, 60);
+    }
+
+    [Fact]
+    public void Landscape_window_still_shows_the_whole_canvas_centred_with_background_margins()
+    {
+        using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
+        host.Resized += ScreenAdaptation.Reapply;
+        DemoScene.Build(host.Stage);
+        host.Step(2);
+        host.Resize(1280, 720);
+        StepUntilSize(host, 1280, 720);
+        host.Step(2);
+        var shot = Capture(host);
+
+        var topLeft = host.Stage.DesignToScreen(new DesignPoint(0, 0));
+        var bottomRight = host.Stage.DesignToScreen(new DesignPoint(720, 1280));
+        Assert.InRange(topLeft.Y, 719, 721);
+        Assert.InRange(bottomRight.Y, -1, 1);
+        Assert.Equal(1280 - bottomRight.X, topLeft.X, 1f);
+        AssertBoardCells(shot, host);
+        // The margin beside the design shows the dark background, not the cleared black nor a stretched board.
+        var margin = shot.At(new Vector2(60, 360));
+        Assert.True(margin.B > margin.R && margin.B is > 20 and < 90 && margin.R < 50, $"margin drawn as {margin}");
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Tessaly.Desktop.Tests.Window;
+
+/// <summary>
+/// Makes sure a display is there for the window tests: the one in DISPLAY, or else a private Xvfb on a free
+/// display number (Xvfb picks it and reports it), stopped when the tests end.
+/// </summary>
+public sealed partial class XvfbDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    public XvfbDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Display = Environment.GetEnvironmentVariable("DISPLAY");
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
+            "No display: DISPLAY is unset and Xvfb is not installed (apt-get install -y xvfb, or run bash .ci/run)");
+        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        }) ?? throw new InvalidOperationException("Xvfb did not start");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15)).GetAwaiter().GetResult();
+        if (!int.TryParse(line, out var number))
+            throw new InvalidOperationException($"Xvfb did not report a display number (got '{line}')");
+        Display = ":" + number;
+        // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not change on Unix.
+        Environment.SetEnvironmentVariable("DISPLAY", Display);
+        SetNative("DISPLAY", Display, 1);
+    }
+
+    public string? Display { get; }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetNative(string name, string value, int overwrite);
+
+    public void Dispose()
+    {
+        if (server is null || server.HasExited) return;
+        server.Kill();
+        server.WaitForExit(5000);
+        server.Dispose();
+    }
+}

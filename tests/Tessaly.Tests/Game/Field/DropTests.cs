@@ -1,0 +1,141 @@
+using System.Numerics;
+using G_Tessaly;
+using Korrin.Design;
+using Tessaly.Engine.Testing;
+
+namespace Tessaly.Tests.Game.Field;
+
+[Collection("Game")]
+public class DropTests
+{
+    private const double Frame = 1.0 / 60;
+
+    [Fact]
+    public void A_drop_on_a_fitting_cell_fills_it_and_runs_the_landing_sound_and_the_scoring_after_the_insert_time()
+    {
+        var p = PlayWorld.Started();
+        var pieces = p.Tray((2, 0), (0, 0));
+        var bar = pieces[0];
+        bar.blocks[1].star.Node.SetActive(true);
+        p.Press(bar);
+        p.HoverOver(bar, 5, 3);
+        Assert.Equal(new Vector2Int(5, 3), p.Board.insertTmp);
+
+        var from = bar.blocks[2].Node.Position;
+        var to = p.W.Cell(5, 5).icon.Node.Position;
+        var t = Vector2.Distance(new(from.X, from.Y), new(to.X, to.Y)) / 6;
+        var puts = p.Played("acPut");
+        p.Input.Up().Frames(1);
+        var released = p.W.Now;
+
+        Assert.Null(bar.Node.Parent);
+        Assert.All(new[] { 3, 4, 5 }, c => Assert.False(p.W.Cell(5, c).isEmpty || p.W.Cell(5, c).isTmp));
+        Assert.True(p.W.Cell(5, 4).HasStar);
+        Assert.Equal(GBlock.InsertEmpty, p.Board.insertTmp);
+        Assert.Equal(0, p.W.Data.dScoreCurr);
+
+        p.W.Host.RunUntil(() => p.W.Data.dScoreCurr == 3, 2, "scored");
+        Assert.InRange(p.W.Now - released, t - Frame, t + 2 * Frame);
+        Assert.Equal(puts + 1, p.Played("acPut"));
+        Assert.InRange(p.PlayedAt("acPut")!.Value - released, t / 2 - Frame, t / 2 + 2 * Frame);
+        p.Input.Frames(3);
+        Assert.True(bar.Node.IsDestroyed);
+        Assert.Equal(0, p.Game.rotateUses);
+    }
+
+    public static TheoryData<bool, bool> FitAt44 => new() { { true, true }, { false, false } };
+
+    [Theory]
+    [MemberData(nameof(FitAt44))]
+    public void Only_the_cell_under_the_first_block_counts_even_when_the_shape_would_fit_one_cell_away(bool free46, bool drops)
+    {
+        var p = PlayWorld.Started();
+        p.W.Map("", "", "", "", free46 ? "" : "0000001");
+        var bar = p.Tray((2, 0), (0, 0))[0];
+        p.Press(bar);
+        p.HoverOver(bar, 4, 4);
+
+        Assert.Equal(drops, p.W.Cell(4, 4).isTmp);
+        Assert.Equal(drops ? new Vector2Int(4, 4) : GBlock.InsertEmpty, p.Board.insertTmp);
+        var puts = p.Played("acPut");
+        p.Input.Up().Frames(1);
+
+        Assert.Equal(drops, !p.W.Cell(4, 4).isEmpty);
+        Assert.True(p.W.Cell(4, 3).isEmpty);
+        if (drops) return;
+        Assert.Equal(puts + 1, p.Played("acPut"));
+        Assert.Same(p.Board.tDrag, bar.Node.Parent);
+        Assert.Equal(0, bar.Node.SiblingIndex);
+        p.Input.Seconds(0.15);
+        Assert.Equal(new Vector3(-245, 0, 0), bar.Node.LocalPosition);
+        Assert.Equal(new Vector3(0.46f, 0.46f, 0), bar.Node.LocalScale);
+        Assert.All(bar.blocks, b => Assert.Equal(Vector3.One, b.Node.LocalScale));
+        Assert.All(bar.blocks, b => Assert.Same(p.W.Scene.design.BlockByC(DColor.Color1), b.icon.Picture));
+        Assert.Contains("I Back To Drag", p.W.Lines);
+    }
+
+    [Theory]
+    [InlineData(0.2, false)]
+    [InlineData(0.35, true)]
+    public void A_release_soon_after_the_lift_without_movement_is_a_tap_and_never_drops(double held, bool drops)
+    {
+        var p = PlayWorld.Started();
+        var single = p.Tray((0, 0), (2, 0))[0];
+        // with the finger left where it pressed, the lifted piece floats over cell (5, 1)
+        p.Input.Hold(single.Node, held);
+
+        Assert.Equal(drops, !p.W.Cell(5, 1).isEmpty);
+        Assert.Equal(drops, single.Node.Parent is null);
+        Assert.Equal(0, p.W.FilledCount() - (drops ? 1 : 0));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(4, 0)]
+    public void A_piece_placed_in_another_rotation_than_it_was_dealt_in_uses_one_rotate(int turns, int uses)
+    {
+        var p = PlayWorld.Started();
+        p.W.Data.isRotateOpen = true;
+        var ell = p.Tray((7, 0), (0, 0))[0];
+        for (var i = 0; i < turns; i++) p.Input.Tap(ell.Node).Seconds(0.3);
+        Assert.Equal(turns % 4, ell.data.rotate);
+
+        var at = ell.Node.ScreenCenter();
+        p.Input.Down(at).Frames(1);
+        p.Input.Move(at + new Vector2(0, 20)).Frames(1);
+        Assert.True(p.IsLifted(ell));
+        p.HoverOver(ell, 2, 2);
+        p.Input.Up().Frames(1);
+
+        Assert.Null(ell.Node.Parent);
+        Assert.Equal(uses, p.Game.rotateUses);
+    }
+
+    [Fact]
+    public void In_a_tutorial_step_only_the_target_cell_takes_the_piece()
+    {
+        var p = PlayWorld.Started();
+        var guider = p.W.Scene.guider;
+        guider.isInGuide = true;
+        guider.target = new Vector2Int(5, 3);
+        var bar = p.Tray((2, 0), (0, 0))[0];
+
+        p.DragTo(bar, 5, 4);
+        Assert.False(p.W.Cell(5, 4).isTmp);
+        Assert.Equal(0, p.W.FilledCount());
+        Assert.Same(p.Board.tDrag, bar.Node.Parent);
+        p.Input.Frames(3);
+        Assert.Equal(new[] { "OnBinderTapDown", "OnBinderTapUp" }, guider.calls.Where(c => !c.StartsWith("OnGuideMoveInsert")));
+        Assert.Contains("OnGuideMoveInsert False", guider.calls);
+        Assert.DoesNotContain("OnGuideMoveInsert True", guider.calls);
+        Assert.False(p.Board.finger!.ActiveSelf);
+
+        guider.calls.Clear();
+        p.DragTo(bar, 5, 3);
+        Assert.Equal(3, p.W.FilledCount());
+        Assert.Contains("OnGuideMoveInsert True", guider.calls);
+        p.Input.Seconds(1.5);
+        Assert.Equal(new[] { false }, guider.guideEnds);
+        Assert.Equal("OnBinderTapUp", guider.calls[^1]);
+    }
+}
