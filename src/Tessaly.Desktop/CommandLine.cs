@@ -11,6 +11,9 @@ public sealed class CommandLine
     public int Height { get; private set; }
     public string? ExportArt { get; private set; }
 
+    /// <summary>Shows the frame-time overlay (F3) from the start.</summary>
+    public bool Stats { get; private set; }
+
     /// <summary>Start-up probe: print "presented" after the first frame, the peak memory after this many frames, then exit.</summary>
     public int Probe { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class CommandLine
                     o.Height = h;
                     break;
                 case "--export-art": o.ExportArt = Value(); break;
+                case "--stats": o.Stats = true; break;
                 case "--probe":
                     o.Probe = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p > 0
                         ? p : throw new ArgumentException("--probe needs a positive whole number");
@@ -48,5 +52,5 @@ public sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Tessaly [--size WxH] [--screenshot FILE [--frames N]] [--probe N] [--export-art DIR]";
+        "usage: Tessaly [--size WxH] [--screenshot FILE [--frames N]] [--probe N] [--stats] [--export-art DIR]";
 }

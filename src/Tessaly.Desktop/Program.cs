@@ -31,6 +31,7 @@ public static class Program
             Height = options.Height,
             Pictures = () => ResArt.All.Values.ToArray(),
             Log = log,
+            ShowStats = options.Stats,
             Lockstep = shot is not null || options.Probe > 0,
             VSync = shot is null && options.Probe == 0,
         });

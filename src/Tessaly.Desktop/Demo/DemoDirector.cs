@@ -1,4 +1,5 @@
 using Tessaly.Engine.Animation;
+using Tessaly.Engine.Effects;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 
@@ -9,11 +10,20 @@ internal sealed class DemoDirector : Component
 {
     public const float DialogAfter = 2f;
 
+    public const float SparkleEvery = 3f;
+
     public OpacityGroup? Dialog;
+    public ParticleBurst? Sparkle;
     private bool shownOnce;
+    private double nextSparkle = 1.0;
 
     protected override void Update()
     {
+        if (Sparkle is not null && Clock.Time >= nextSparkle)
+        {
+            nextSparkle += SparkleEvery;
+            Sparkle.Play();
+        }
         if (shownOnce || Clock.Time < DialogAfter) return;
         shownOnce = true;
         ShowDialog();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using G_Tessaly.Art;
 using G_Tessaly.Design;
+using Tessaly.Engine.Animation;
+using Tessaly.Engine.Effects;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using Tolvan.Framework;
@@ -78,6 +80,21 @@ internal static class DemoScene
         fill.FillAmount = 4 / 6f;
         Img(bar, "icoStar", ResArt.Get(ResArt.Star), -292, 16, 52, 52);
         Img(bar, "imgChest", ResArt.Get(ResArt.ChestClosed), 300, 22, 84, 77);
+        var fx = Group(bar, "fxStars", 300, 40);
+        var burst = fx.AddComponent<ParticleBurst>();
+        burst.Picture = ResArt.Get(ResArt.Star);
+        burst.Count = 9;
+        burst.Seed = 7;
+        burst.Lifetime = new FloatRange(0.7f, 1.1f);
+        burst.Speed = new FloatRange(90f, 200f);
+        burst.Direction = 100f;
+        burst.Spread = 150f;
+        burst.StartSize = new FloatRange(16f, 28f);
+        burst.EndSizeScale = 0.3f;
+        burst.EndColor = Color.White.WithAlpha(0f);
+        burst.Gravity = new Vector2(0, -320f);
+        burst.Spin = new FloatRange(-240f, 240f);
+        director.Sparkle = burst;
     }
 
     private static void BoardView(Node design)
@@ -118,6 +135,10 @@ internal static class DemoScene
         Piece(tray, "Binder0", -245, new[] { "1.", "1.", "11" }, 1);
         Piece(tray, "Binder1", 0, new[] { "11", "11" }, 1);
         Piece(tray, "Binder2", 245, new[] { ".1.", "111" }, 6);
+        // The tutorial's hand points at the demonstration piece, bobbing gently.
+        var finger = Img(tray, "imgFinger", ResArt.Get(ResArt.Finger), 292, -72, 96, 96);
+        finger.Node.LocalAngles = new Vector3(0, 0, 24);
+        finger.Node.MoveLocalTo(new Vector3(282, -52, 0), 0.6f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
     private static void Piece(Node tray, string name, float x, string[] rows, int color)

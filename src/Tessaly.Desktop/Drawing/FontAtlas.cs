@@ -59,8 +59,17 @@ internal sealed class FontAtlas
         var atlas = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, size, Padding, 0);
         try
         {
-            var w = (float)atlas.Width;
-            var h = (float)atlas.Height;
+            // raylib sizes the atlas for the worst case; only the rows and columns its glyphs reach are kept.
+            int usedW = 1, usedH = 1;
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                usedW = Math.Max(usedW, (int)MathF.Ceiling(recs[i].X + recs[i].Width) + Padding);
+                usedH = Math.Max(usedH, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding);
+            }
+            usedW = Math.Min(usedW, atlas.Width);
+            usedH = Math.Min(usedH, atlas.Height);
+            var w = (float)usedW;
+            var h = (float)usedH;
             var glyphs = new GameFont.Glyph[codepoints.Length];
             for (var i = 0; i < codepoints.Length; i++)
             {
@@ -75,11 +84,13 @@ internal sealed class FontAtlas
                     info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
             }
             // The atlas comes as grey and alpha (white, coverage in alpha), or as coverage alone.
-            var coverage = new byte[atlas.Width * atlas.Height];
+            var coverage = new byte[usedW * usedH];
             var px = (byte*)atlas.Data;
             var stride = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
-            for (var i = 0; i < coverage.Length; i++) coverage[i] = px[stride * i + stride - 1];
-            return new FontAtlas(size, glyphs, codepoints, coverage, atlas.Width, atlas.Height);
+            for (var y = 0; y < usedH; y++)
+            for (var x = 0; x < usedW; x++)
+                coverage[y * usedW + x] = px[stride * (y * atlas.Width + x) + stride - 1];
+            return new FontAtlas(size, glyphs, codepoints, coverage, usedW, usedH);
         }
         finally
         {

@@ -13,7 +13,7 @@ internal sealed class GameFont
     public const int LoadSize = 64;
     private const int FullWidthComma = 0xFF0C;
 
-    private readonly Glyph[] direct = new Glyph[0x180];
+    private readonly Glyph[] direct = new Glyph[0x100];
     private Glyph fullWidthComma;
     private Glyph fallback;
 
@@ -33,13 +33,15 @@ internal sealed class GameFont
 
     public bool IsBuiltIn { get; }
 
-    /// <summary>Every code point the game's texts use: ASCII, Latin-1, a few typographic marks and the full-width comma.</summary>
+    /// <summary>
+    /// Every code point the game's texts use: ASCII (digits, Latin letters, punctuation), a few typographic
+    /// marks and the full-width comma of a host toast. Others draw as '?'.
+    /// </summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, FullWidthComma });
+        list.AddRange(new[] { 0xA0, 0xD7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, FullWidthComma });
         return list.ToArray();
     }
 

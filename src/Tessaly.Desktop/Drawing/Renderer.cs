@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tessaly.Engine.Effects;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using Image = Tessaly.Engine.UI.Image;
@@ -16,12 +17,14 @@ internal sealed class Renderer
 {
     private readonly ImageDrawer images;
     private readonly TextDrawer text;
+    private readonly ParticleDrawer particles;
 
     public Renderer(TextureCache textures, GameFont font)
     {
         Textures = textures;
         images = new ImageDrawer(textures);
         text = new TextDrawer(font);
+        particles = new ParticleDrawer(textures);
     }
 
     public TextureCache Textures { get; }
@@ -83,6 +86,10 @@ internal sealed class Renderer
                     break;
                 case Label label:
                     text.Draw(label, node, toPixel, alpha);
+                    DrawnGraphics++;
+                    break;
+                case ParticleBurst burst:
+                    particles.Draw(burst, node, toPixel, alpha);
                     DrawnGraphics++;
                     break;
             }

@@ -87,8 +87,10 @@ public sealed partial class WindowHost
                 $"{Stats.FramesPerSecond} fps\nframe {median * 1000:0.0} ms, worst {worst * 1000:0.0}\ncpu {cpuMedian * 1000:0.00} ms, worst {cpuWorst * 1000:0.00}");
         }
         var size = Math.Max(14f, Stage.Screen.Height / 60f);
+        var width = 0f;
+        foreach (var line in overlayText.AsSpan().EnumerateLines()) width = Math.Max(width, renderer.Text.LineWidth(line, size));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawRectangle(6, 6, (int)(size * 12), (int)(size * 3.6f), new RlColor(0, 0, 0, 170));
+        Raylib.DrawRectangle(6, 6, (int)(width + 14), (int)(size * 3.5f + 8), new RlColor(0, 0, 0, 170));
         renderer.Text.DrawPixels(overlayText, 12, 10, size, Tessaly.Engine.UI.Color.White);
         Raylib.EndBlendMode();
     }

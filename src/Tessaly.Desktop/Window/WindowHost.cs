@@ -29,6 +29,7 @@ public sealed partial class WindowHost : IDisposable
     public WindowHost(WindowOptions options)
     {
         this.options = options;
+        overlay = options.ShowStats;
         Log = options.Log ?? new Log();
         // The font is rasterised, the pictures made and packed with it, and the audio device opened on
         // worker threads while the window opens.

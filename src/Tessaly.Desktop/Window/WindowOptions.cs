@@ -28,6 +28,9 @@ public sealed class WindowOptions
     /// <summary>Exactly one game frame per drawn frame, no waiting for real time (screenshots, tests, benchmarks).</summary>
     public bool Lockstep { get; init; }
 
+    /// <summary>Shows the frame-time overlay from the first frame (F3 toggles it).</summary>
+    public bool ShowStats { get; init; }
+
     /// <summary>Asks the driver to wait for the display's refresh when presenting.</summary>
     public bool VSync { get; init; } = true;
 

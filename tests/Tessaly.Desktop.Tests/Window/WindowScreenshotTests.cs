@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tessaly.Desktop.Demo;
 using Tessaly.Desktop.Window;
+using Tessaly.Engine.Effects;
+using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
 using Tessaly.Engine.Testing;
 using Tolvan.Framework;
 
@@ -83,5 +86,38 @@ public sealed class WindowScreenshotTests
         // The margin beside the design shows the dark background, not the cleared black nor a stretched board.
         var margin = shot.At(new Vector2(60, 360));
         Assert.True(margin.B > margin.R && margin.B is > 20 and < 90 && margin.R < 50, $"margin drawn as {margin}");
+    }
+
+    [Fact]
+    public void Particles_are_drawn_where_the_burst_puts_them_turned_and_tinted()
+    {
+        using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false });
+        var stage = host.Stage;
+        var camera = new Node("Main Camera", stage) { LocalPosition = new Vector3(0, 0, -10) };
+        camera.AddComponent<Camera>().Background = Color.Black;
+        var root = new Node("Canvas", stage);
+        root.SetActive(false);
+        root.AddComponent<Canvas>().Match = 1f;
+        var node = new Node("fx", stage, root) { LocalPosition = new Vector3(0, 0, 0) };
+        var burst = node.AddComponent<ParticleBurst>();
+        burst.Count = 1;
+        burst.Speed = new FloatRange(0f);
+        burst.StartSize = new FloatRange(200f);
+        burst.StartAngle = new FloatRange(45f);
+        burst.Lifetime = new FloatRange(10f);
+        burst.StartColor = burst.EndColor = new Color(1f, 0.1f, 0.1f);
+        root.SetActive(true);
+        host.Step(2);
+        burst.Play();
+        host.Step(2);
+        var shot = Capture(host);
+
+        // A 200-unit square turned 45 degrees at the centre: red at its middle and near its top corner
+        // (141 units up), black beside its middle at 120 units, where an unturned square would reach.
+        var centre = stage.DesignToScreen(new DesignPoint(360, 640));
+        var scale = 960f / 1280f;
+        Assert.True(shot.At(centre) is { R: > 200, G: < 60 }, $"centre {shot.At(centre)}");
+        Assert.True(shot.At(centre + new Vector2(0, 125 * scale)) is { R: > 200 }, "top corner");
+        Assert.True(shot.At(centre + new Vector2(92 * scale, 92 * scale)) is { R: < 40 }, "an unturned corner would be here");
     }
 }

@@ -39,17 +39,27 @@ public static class BombArt
     {
         var c = new ArtCanvas(BoomSize, BoomSize);
         float cx = c.CX, cy = c.CY;
-        c.Fill(Sdf.Circle(cx, cy, 70), Paints.Alpha(Color.Hex("#FF7A1A"), 0.5f), 28f);
-        var spikes = new (float X, float Y)[24];
-        for (var i = 0; i < spikes.Length; i++)
-        {
-            var a = i * MathF.PI * 2 / spikes.Length;
-            var rr = i % 2 == 0 ? (i % 4 == 0 ? 88f : 76f) : 46f;
-            spikes[i] = (cx + rr * MathF.Sin(a), cy - rr * MathF.Cos(a));
-        }
-        var burst = Sdf.Grow(Sdf.Polygon(spikes), 2f);
-        c.Fill(burst, Paints.Radial(Color.Hex("#FFE47A"), Color.Hex("#F0461E"), cx, cy, 88));
-        c.Fill(Sdf.Circle(cx, cy, 40), Paints.Radial(Color.White, Color.Hex("#FFE47A"), cx, cy, 40), 6f);
+        c.Fill(Sdf.Circle(cx, cy, 66), Paints.Alpha(Color.Hex("#FF6A1A"), 0.45f), 30f);
+        // Ragged rings of spikes, longest outside: red, then orange, then yellow, then a white-hot core.
+        float[] outer = { 90, 62, 80, 58, 88, 66, 76, 54, 92, 60, 82, 64, 86, 56, 78, 68 };
+        c.Fill(Spikes(cx, cy, outer, 1f, 40, 0), Paints.Radial(Color.Hex("#FFB347"), Color.Hex("#D7261E"), cx, cy, 92));
+        c.Fill(Spikes(cx, cy, outer, 0.7f, 30, 11), Paints.Radial(Color.Hex("#FFF0A0"), Color.Hex("#FF8A1E"), cx, cy, 64));
+        c.Fill(Sdf.Circle(cx, cy, 26), Paints.Radial(Color.White, Color.Hex("#FFF3B0"), cx, cy, 26), 6f);
+        foreach (var (dx, dy, r) in new[] { (-70f, -50f, 6f), (66f, -62f, 5f), (74f, 40f, 7f), (-60f, 66f, 5f), (8f, -84f, 4f) })
+            c.Fill(Sdf.Circle(cx + dx, cy + dy, r), Color.Hex("#FFB347"), 1.5f);
         return c.ToPicture(name);
+    }
+
+    private static Shape Spikes(float cx, float cy, float[] lengths, float scale, float inner, float turn)
+    {
+        var n = lengths.Length;
+        var pts = new (float X, float Y)[2 * n];
+        for (var i = 0; i < 2 * n; i++)
+        {
+            var a = (i * 180f / n + turn) * MathF.PI / 180f;
+            var rr = i % 2 == 0 ? lengths[i / 2] * scale : inner;
+            pts[i] = (cx + rr * MathF.Sin(a), cy - rr * MathF.Cos(a));
+        }
+        return Sdf.Grow(Sdf.Polygon(pts), 1.5f);
     }
 }
