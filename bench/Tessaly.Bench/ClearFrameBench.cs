@@ -24,7 +24,7 @@ public class ClearFrameBench
         (int)MathF.Ceiling((InsertTime + 0.05f + 9 * 0.0384f + 0.641f) / Clock.FrameSeconds) + 1;
 
     private HeadlessHost host = null!;
-    private RulesScene scene = null!;
+    private GameScene scene = null!;
     private Binder piece = null!;
     private int framesLeft;
 
@@ -33,7 +33,7 @@ public class ClearFrameBench
     {
         Statics.ResetAll();
         host = new HeadlessHost(new StageOptions { Seed = 9 });
-        scene = RulesScene.Build(host.Stage);
+        scene = GameScene.Build(host.Stage);
         host.RunFrames(1);
         scene.game.OnCreate();
         host.Stage.Tweens.SetCapacity(400, 200);

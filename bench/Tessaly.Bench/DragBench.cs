@@ -27,7 +27,7 @@ public class DragBench
         Statics.ResetAll();
         var host = new HeadlessHost();
         stage = host.Stage;
-        var scene = RulesScene.Build(stage);
+        var scene = GameScene.Build(stage);
         host.RunFrames(1);
         scene.game.OnCreate();
         scene.game.GameStart(false);

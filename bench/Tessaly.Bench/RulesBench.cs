@@ -19,7 +19,7 @@ public class RulesBench
     {
         Statics.ResetAll();
         var host = new HeadlessHost(new StageOptions { Seed = 17 });
-        var scene = RulesScene.Build(host.Stage);
+        var scene = GameScene.Build(host.Stage);
         host.RunFrames(1);
         scene.game.OnCreate();
         game = scene.game;

@@ -10,7 +10,7 @@ namespace Tessaly.Tests.Game;
 internal sealed class RulesWorld
 {
     public readonly HeadlessHost Host;
-    public readonly RulesScene Scene;
+    public readonly GameScene Scene;
     public readonly List<string> Lines = new();
 
     private RulesWorld(int seed, DataDBinder? catalogue)
@@ -18,7 +18,7 @@ internal sealed class RulesWorld
         Statics.ResetAll();
         Host = new HeadlessHost(new StageOptions { Seed = seed });
         Host.Stage.Log.AddSink((level, m) => Lines.Add((level == LogLevel.Error ? "E " : "I ") + m));
-        Scene = RulesScene.Build(Host.Stage, catalogue);
+        Scene = GameScene.Build(Host.Stage, catalogue);
         Host.RunFrames(1);
         Game.OnCreate();
     }

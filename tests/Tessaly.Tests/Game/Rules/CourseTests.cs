@@ -44,7 +44,7 @@ public class CourseTests
     {
         Tolvan.Framework.Statics.ResetAll();
         var host = new Tessaly.Engine.Hosting.HeadlessHost(new Tessaly.Engine.Hosting.StageOptions { ScreenWidth = width, ScreenHeight = height });
-        var scene = RulesScene.Build(host.Stage);
+        var scene = GameScene.Build(host.Stage);
         Assert.Equal(new System.Numerics.Vector2(0, offset), scene.board.Node.OffsetMin);
     }
 
@@ -55,7 +55,7 @@ public class CourseTests
         var host = new Tessaly.Engine.Hosting.HeadlessHost();
         var catalogue = ShapeCatalogue.Create();
         catalogue.binders[13].rotates.Add(0);
-        var ex = Assert.Throws<DesignDataException>(() => RulesScene.Build(host.Stage, catalogue));
+        var ex = Assert.Throws<DesignDataException>(() => GameScene.Build(host.Stage, catalogue));
         Assert.Equal("Shape catalogue: shape 13: rotates has 5 entries, 4 are needed (one per rotation step)", ex.Message);
         Assert.Empty(host.Stage.Roots);
         Assert.Null(TslGame.Ins);

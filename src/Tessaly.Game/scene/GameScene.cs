@@ -16,7 +16,7 @@ namespace G_Tessaly;
 /// 720 x 1280) with the board and the controller, are built inactive and then activated in that order.
 /// Layout in canvas units.
 /// </summary>
-public sealed class RulesScene
+public sealed class GameScene
 {
     public Node root = null!;
     public GameApp app = null!;
@@ -35,10 +35,10 @@ public sealed class RulesScene
     /// Builds and activates the scene with <paramref name="catalogue"/> (by default the game's). A catalogue
     /// that fails validation throws <see cref="DesignDataException"/> before anything is built.
     /// </summary>
-    public static RulesScene Build(Stage stage, DataDBinder? catalogue = null)
+    public static GameScene Build(Stage stage, DataDBinder? catalogue = null)
     {
         catalogue = CatalogueValidator.Ensure(catalogue ?? ShapeCatalogue.Create(), ShapeCatalogue.Uses());
-        var s = new RulesScene { root = new Node("Root", stage) };
+        var s = new GameScene { root = new Node("Root", stage) };
         var root = s.root;
         root.SetActive(false);
 
