@@ -44,6 +44,8 @@ public sealed class InputRecorder : IDisposable
             _ => $"{{\"pause\": {Bool(e.Flag)}, \"frame\": {frame}}}",
         };
         writer.WriteLine(line);
+        // A run that is killed keeps every input up to there.
+        writer.Flush();
     }
 
     private string Pointer(string action, InputEvent e, long frame)

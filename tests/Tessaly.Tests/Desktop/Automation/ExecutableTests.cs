@@ -12,23 +12,34 @@ public sealed class ExecutableTests : IDisposable
 
     public void Dispose() => runs.Dispose();
 
-    private static Process Start(params string[] args)
+    private static Process Start(params string[] args) => Start(windowed: false, args);
+
+    // A window needs a display: the session's own, or a private X server for the run.
+    private static Process Start(bool windowed, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var onOwnDisplay = !windowed || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var info = new ProcessStartInfo(onOwnDisplay ? "dotnet" : "xvfb-run")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (!onOwnDisplay)
+        {
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(Exe);
         foreach (var a in args) info.ArgumentList.Add(a);
         return Process.Start(info)!;
     }
 
-    private static (int Code, string Output, string Error) RunToEnd(params string[] args)
+    private static (int Code, string Output, string Error) RunToEnd(params string[] args) => RunToEnd(false, args);
+
+    private static (int Code, string Output, string Error) RunToEnd(bool windowed, params string[] args)
     {
-        using var p = Start(args);
+        using var p = Start(windowed, args);
         p.StandardInput.Close();
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
@@ -115,5 +126,25 @@ public sealed class ExecutableTests : IDisposable
             Assert.Equal(2, r.Code);
             Assert.Contains(reason, r.Error);
         }
+    }
+
+    [Fact]
+    public void A_run_recorded_headless_replays_in_a_window_to_the_same_state()
+    {
+        var record = Path.Combine(runs.NewFolder(), "run.jsonl");
+        var play = runs.ScriptFile("{\"wait\": 0.5}", "{\"drag\": \"tray:0\", \"to\": \"cell:3,3\"}", "{\"wait\": 0.5}",
+            "{\"drag\": \"tray:0\", \"to\": \"store\"}", "{\"tap\": \"tray:0\"}", "{\"wait\": 0.5}", "{\"dump\": true}");
+        var headless = RunToEnd("--headless", "--seed", "3", "--data-dir", runs.NewFolder(), "--script", play, "--record", record);
+        var replay = runs.ScriptFile(File.ReadAllLines(record).Append("{\"dump\": true}").ToArray());
+        var windowed = RunToEnd(true, "--seed", "3", "--data-dir", runs.NewFolder(), "--size", "450x900", "--script", replay, "--screenshot",
+            Path.Combine(runs.NewFolder(), "last.png"));
+
+        Assert.Equal((0, 0), (headless.Code, windowed.Code));
+        var a = JsonDocument.Parse(headless.Output).RootElement;
+        var b = JsonDocument.Parse(windowed.Output).RootElement;
+        Assert.True(a.GetProperty("score").GetInt32() > 0);
+        // Error lines may differ: a machine without a sound device says so in the window's log.
+        foreach (var field in a.EnumerateObject())
+            if (field.Name != "errors") Assert.Equal(field.Value.GetRawText(), b.GetProperty(field.Name).GetRawText());
     }
 }
