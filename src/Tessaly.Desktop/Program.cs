@@ -37,7 +37,8 @@ public static class Program
         });
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;
-        DemoScene.Build(host.Stage);
+        if (Environment.GetEnvironmentVariable("TESSALY_DEMO") == "1") DemoScene.Build(host.Stage);
+        else G_Tessaly.GameScene.Build(host.Stage).Start();
         if (options.Probe > 0)
         {
             Probe(host, options.Probe);
