@@ -98,6 +98,7 @@ public sealed partial class WindowHost : IDisposable
         HandleKeys();
         FollowWindowSize();
         input.Poll(Stage.Screen.Height);
+        FollowCursor();
         var work = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++) Stage.RunFrame();
         Raylib.BeginDrawing();
