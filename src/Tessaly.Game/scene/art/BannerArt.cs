@@ -22,6 +22,11 @@ public static class BannerArt
     public const float Margin = 24f;
 
     private const float OutlineWidth = 5f;
+    private const float GlowGrow = 7f;
+    private const float GlowSoft = 22f;
+
+    // Past the glow's outer end, so the field's far value draws nothing.
+    private const float FieldReach = GlowGrow + GlowSoft / 2 + 4;
 
     private static readonly Color[] Tints = { ArtPalette.Block(2), ArtPalette.Block(3), ArtPalette.Block(5), Color.Hex("#FFB300") };
 
@@ -32,14 +37,14 @@ public static class BannerArt
         var word = Words[index];
         var tint = Tints[index];
         var c = new ArtCanvas(Width(index), Height);
-        var field = new DistanceField(c.Width, c.Height, Margin + 8);
+        var field = new DistanceField(c.Width, c.Height, FieldReach);
         var inkTop = (Height - CapHeight - 2 * Half) / 2f - 1.5f;
         StrokeFont.Draw(field, word, Margin, inkTop, CapHeight, Half);
         var text = field.Shape;
         float top = inkTop, bottom = inkTop + CapHeight + 2 * Half;
 
         var ink = Paints.Mix(ArtPalette.Ink, tint, 0.18f);
-        c.Fill(Sdf.Grow(text, 7), Paints.Alpha(Paints.Lighter(tint, 0.2f), 0.6f), 22f);
+        c.Fill(Sdf.Grow(text, GlowGrow), Paints.Alpha(Paints.Lighter(tint, 0.2f), 0.6f), GlowSoft);
         var rim = Sdf.Grow(text, OutlineWidth);
         c.Fill(Sdf.Move(rim, 0, 4), ink);
         c.Fill(rim, ink);
@@ -63,10 +68,11 @@ public static class BannerArt
         for (var i = 0; i <= index; i++)
         {
             var (x, y, r) = spots[i];
-            c.Fill(Sdf.Circle(x, y, r * 0.5f), Paints.Alpha(ArtPalette.Gold, 0.5f), r);
+            float x0 = x - 2 * r, y0 = y - 2 * r, x1 = x + 2 * r, y1 = y + 2 * r;
+            c.Fill(Sdf.Circle(x, y, r * 0.5f), Paints.Alpha(ArtPalette.Gold, 0.5f), r, x0, y0, x1, y1);
             var star = Sparkle(x, y, r);
-            c.Fill(Sdf.Grow(star, 1.5f), Paints.Alpha(Paints.Darker(ArtPalette.GoldDeep, 0.5f), 0.8f));
-            c.Fill(star, Paints.Radial(Color.White, ArtPalette.Gold, x, y, r * 0.6f));
+            c.Fill(Sdf.Grow(star, 1.5f), Paints.Alpha(Paints.Darker(ArtPalette.GoldDeep, 0.5f), 0.8f), 1f, x0, y0, x1, y1);
+            c.Fill(star, Paints.Radial(Color.White, ArtPalette.Gold, x, y, r * 0.6f), 1f, x0, y0, x1, y1);
         }
     }
 
