@@ -82,8 +82,8 @@ public static class GameLayout
 
         Sliced(boardNode, "imgStore", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, RowY + 4, 200, 148);
         Text(boardNode, "lblStore", "STORE", 20, ArtPalette.TextSecondary.WithAlpha(0.55f), 0, RowY - 52, 150, 26);
-        var focus = Sliced(boardNode, "tStoreFocus", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, RowY + 4, 212, 160);
-        focus.Color = ArtPalette.Gold.WithAlpha(0.85f);
+        var focus = Sliced(boardNode, "tStoreFocus", ResArt.Get(ResArt.StoreFocus), BoardArt.FocusBorder, 0.5f, 0, RowY + 4,
+            200 + 2 * BoardArt.FocusOutset, 148 + 2 * BoardArt.FocusOutset);
         s.game.tStoreFocus = focus.Node;
         s.game.tStoreFocus.SetActive(false);
         s.board.tStore = Group(boardNode, "tStore", 0, RowY);

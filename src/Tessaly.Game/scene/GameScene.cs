@@ -58,7 +58,7 @@ public sealed class GameScene
         s.pools.prefabs.Add(BlockTemplate(templates));
         s.pools.prefabs.Add(EffectTemplates.AnimColor(templates));
         s.pools.prefabs.Add(EffectTemplates.AnimStar(templates, ResArt.Get(ResArt.Star)));
-        s.pools.prefabs.Add(EffectTemplates.BlockBomb(templates, ResArt.Block(1)));
+        s.pools.prefabs.Add(EffectTemplates.BlockBomb(templates, ResArt.Get(ResArt.Debris)));
 
         s.design = new Node("ResDesign", root).AddComponent<ResDesign>();
         Design(s.design, catalogue);
@@ -116,7 +116,7 @@ public sealed class GameScene
         // a cool one for the second. Opaque ends, so the tint holds once the flash is back.
         d.whiteColor1 = new TupleMapV2<Color, Color>(Color.Hex("#FFF8E1"), Color.Hex("#FFD54F"));
         d.whiteColor2 = new TupleMapV2<Color, Color>(Color.Hex("#E1F5FE"), Color.Hex("#4FC3F7"));
-        for (var i = 0; i < 3; i++) d.extraSprites.Add(new Picture("extra" + i, 300 + 20 * i, 100 + 10 * i));
+        for (var i = 0; i < ResArt.ExtraCount; i++) d.extraSprites.Add(ResArt.Get(ResArt.ExtraName(i)));
     }
 
     public static Node GridTemplate(Node parent)
@@ -139,7 +139,7 @@ public sealed class GameScene
         node.AddComponent<BinderTouch>().binder = binder;
         binder.tBlock = new Node("tBlock", node);
         binder.tRotate = new Node("tRotate", node) { Size = new Vector2(120, 120) };
-        binder.tRotate.AddComponent(new Image { Picture = ResArt.Get(ResArt.IcoRotate), TakesHits = false });
+        binder.tRotate.AddComponent(new Image { Picture = ResArt.Get(ResArt.RotateMark), TakesHits = false });
         binder.tRotate.SetActive(false);
         return node;
     }
