@@ -19,7 +19,11 @@ public interface IAutomationGame
     /// <summary>The design point of a target now; throws <see cref="TargetException"/> when the name is unknown or the target is not there.</summary>
     Vector2 Locate(string target);
 
-    /// <summary>Where the pointer must end so that the dragged <paramref name="target"/> lands over <paramref name="to"/>.</summary>
+    /// <summary>
+    /// The design point where the pointer must end so that the dragged <paramref name="target"/> lands over
+    /// <paramref name="to"/>. Asked once per drag, before the press, or with the piece already held when the
+    /// pointer was left down; the answer depends on the piece's shape, not on where it is.
+    /// </summary>
     Vector2 DragDestination(string target, string to);
 
     /// <summary>One state line (a JSON object, no line break).</summary>

@@ -7,7 +7,8 @@ namespace Tessaly.Desktop.Automation;
 
 /// <summary>
 /// Writes every input of a run as a script of raw inputs, each with the frame it is delivered in, so that
-/// the script replays the run exactly with the same seed and saved data.
+/// the script replays the run exactly with the same seed and saved data. Positions are design points, so the
+/// replay may run at another window size.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
@@ -15,26 +16,29 @@ public sealed class InputRecorder : IDisposable
     private readonly TextWriter writer;
     private readonly Func<Vector2, Vector2> screenToDesign;
     private long replayedFrames;
+    private bool disposed;
 
-    public InputRecorder(Stage stage, TextWriter writer, Func<Vector2, Vector2> screenToDesign)
+    /// <param name="seed">Named in the script's heading, with the command that replays it.</param>
+    public InputRecorder(Stage stage, TextWriter writer, Func<Vector2, Vector2> screenToDesign, int seed)
     {
         this.stage = stage;
         this.writer = writer;
         this.screenToDesign = screenToDesign;
-        writer.WriteLine("# Tessaly input recording: replay with --script and the same --seed and saved data");
+        writer.WriteLine("# Tessaly input recording");
+        writer.WriteLine($"# replay: Tessaly --seed {seed.ToString(CultureInfo.InvariantCulture)} --script FILE [--headless], with a copy of the saved data as it was before the run");
         stage.Input.Queued += OnQueued;
     }
 
     private void OnQueued(InputEvent e)
     {
-        // Queued now, delivered in the next frame.
+        // Inputs are queued between frames and delivered in the next one.
         var frame = stage.Clock.FrameCount + 1;
         replayedFrames = frame - 1;
         var line = e.Kind switch
         {
-            InputKind.PointerDown => Pointer("down", e.Position, frame),
-            InputKind.PointerMove => Pointer("move", e.Position, frame),
-            InputKind.PointerUp => Pointer("up", e.Position, frame),
+            InputKind.PointerDown => Pointer("down", e, frame),
+            InputKind.PointerMove => Pointer("move", e, frame),
+            InputKind.PointerUp => Pointer("up", e, frame),
             InputKind.BackKey => $"{{\"key\": \"back\", \"frame\": {frame}}}",
             InputKind.Focus => $"{{\"focus\": {Bool(e.Flag)}, \"frame\": {frame}}}",
             _ => $"{{\"pause\": {Bool(e.Flag)}, \"frame\": {frame}}}",
@@ -42,11 +46,12 @@ public sealed class InputRecorder : IDisposable
         writer.WriteLine(line);
     }
 
-    private string Pointer(string action, Vector2 screen, long frame)
+    private string Pointer(string action, InputEvent e, long frame)
     {
-        var d = screenToDesign(screen);
+        var d = screenToDesign(e.Position);
+        var id = e.PointerId == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", \"id\": {e.PointerId}");
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"pointer\": \"{action}\", \"x\": {d.X:R}, \"y\": {d.Y:R}, \"frame\": {frame}}}");
+            $"{{\"pointer\": \"{action}\", \"x\": {d.X:R}, \"y\": {d.Y:R}{id}, \"frame\": {frame}}}");
     }
 
     private static string Bool(bool b) => b ? "true" : "false";
@@ -54,6 +59,8 @@ public sealed class InputRecorder : IDisposable
     /// <summary>Ends the script with the frames run after the last input, so the replay stops where the run did.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         stage.Input.Queued -= OnQueued;
         writer.WriteLine($"{{\"frames\": {stage.Clock.FrameCount - replayedFrames}}}");
         writer.Flush();

@@ -14,7 +14,11 @@ public abstract record ScriptCommand(int Line)
     /// <see cref="ScriptCommand.AtFrame"/> the event is queued for exactly that frame and no frame is run after it
     /// (recorded scripts); without it one frame is run so the event takes effect.
     /// </summary>
-    public sealed record Pointer(int Line, PointerAction Action, double? X, double? Y) : ScriptCommand(Line);
+    public sealed record Pointer(int Line, PointerAction Action, double? X, double? Y) : ScriptCommand(Line)
+    {
+        /// <summary>0 the mouse, 1 and up touch points (recorded runs).</summary>
+        public int Id { get; init; }
+    }
 
     public sealed record Key(int Line, string Name) : ScriptCommand(Line);
     public sealed record Focus(int Line, bool Focused) : ScriptCommand(Line);

@@ -20,9 +20,10 @@ public static class ScriptParser
             var o = doc.RootElement;
             if (o.ValueKind != JsonValueKind.Object) throw new ScriptError(line, "a command must be a JSON object");
             var command = Read(o, line);
+            var timed = command is ScriptCommand.Pointer or ScriptCommand.Key or ScriptCommand.Focus or ScriptCommand.Pause;
+            if (Has(o, "frame") && !timed) throw new ScriptError(line, "\"frame\" goes only with pointer, key, focus and pause");
+            CheckFields(o, command, line);
             if (!Has(o, "frame")) return command;
-            if (command is not (ScriptCommand.Pointer or ScriptCommand.Key or ScriptCommand.Focus or ScriptCommand.Pause))
-                throw new ScriptError(line, "\"frame\" goes only with pointer, key, focus and pause");
             var frame = Whole(o, "frame", line);
             if (frame < 1) throw new ScriptError(line, "\"frame\" counts from 1");
             return command with { AtFrame = frame };
@@ -54,7 +55,8 @@ public static class ScriptParser
             };
             var hasX = Has(o, "x");
             if (hasX != Has(o, "y")) throw new ScriptError(line, "give both x and y, or neither");
-            return new ScriptCommand.Pointer(line, action, hasX ? Number(o, "x", line) : null, hasX ? Number(o, "y", line) : null);
+            var id = Has(o, "id") ? (int)Whole(o, "id", line) : 0;
+            return new ScriptCommand.Pointer(line, action, hasX ? Number(o, "x", line) : null, hasX ? Number(o, "y", line) : null) { Id = id };
         }
         if (Has(o, "key"))
         {
@@ -73,6 +75,28 @@ public static class ScriptParser
         if (Has(o, "dump")) return new ScriptCommand.Dump(line);
         var first = o.EnumerateObject().Select(p => p.Name).FirstOrDefault() ?? "(empty object)";
         throw new ScriptError(line, $"unknown command \"{first}\"");
+    }
+
+    // A misspelt option would otherwise be dropped without a word.
+    private static void CheckFields(JsonElement o, ScriptCommand command, int line)
+    {
+        var allowed = command switch
+        {
+            ScriptCommand.Wait => new[] { "wait" },
+            ScriptCommand.Frames => new[] { "frames" },
+            ScriptCommand.Tap => new[] { "tap" },
+            ScriptCommand.Press => new[] { "press", "hold" },
+            ScriptCommand.Drag => new[] { "drag", "to", "seconds", "release" },
+            ScriptCommand.Pointer => new[] { "pointer", "x", "y", "id", "frame" },
+            ScriptCommand.Key => new[] { "key", "frame" },
+            ScriptCommand.Focus => new[] { "focus", "frame" },
+            ScriptCommand.Pause => new[] { "pause", "frame" },
+            ScriptCommand.Host => new[] { "host" },
+            _ => new[] { "dump" },
+        };
+        foreach (var p in o.EnumerateObject())
+            if (Array.IndexOf(allowed, p.Name) < 0)
+                throw new ScriptError(line, $"\"{p.Name}\" does not go with \"{allowed[0]}\"");
     }
 
     private static bool Has(JsonElement o, string name) => o.TryGetProperty(name, out _);

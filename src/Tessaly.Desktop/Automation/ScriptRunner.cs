@@ -6,7 +6,9 @@ namespace Tessaly.Desktop.Automation;
 
 /// <summary>
 /// Carries out script commands on a game through the same input queue a player's mouse fills. Each command
-/// that sends input runs the frames it needs, so the next command sees its effect.
+/// that sends input runs the frames it needs, so the next command sees its effect. Lines are read one at a
+/// time and each is carried out before the next is read, so a program feeding standard input can read the
+/// state lines it asked for before it writes the next line.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -37,6 +39,10 @@ public sealed class ScriptRunner
     {
         try { ExecuteCore(command); }
         catch (TargetException ex) { throw new ScriptError(command.Line, ex.Message); }
+        catch (Exception ex) when (ex is not (ScriptError or RunEnded))
+        {
+            throw new ScriptError(command.Line, $"{ex.GetType().Name}: {ex.Message}", ex);
+        }
     }
 
     private void ExecuteCore(ScriptCommand command)
@@ -70,21 +76,21 @@ public sealed class ScriptRunner
         }
     }
 
+    // With the pointer still down from a drag that did not release, the drag goes on from where it is.
     private void Drag(ScriptCommand.Drag d)
     {
-        var from = game.Locate(d.Target);
-        if (!pointerDown || Vector2.Distance(pointer, from) > 0.01f)
+        var held = pointerDown;
+        var from = held ? pointer : game.Locate(d.Target);
+        var to = game.DragDestination(d.Target, d.To);
+        if (!held)
         {
             Down(from);
             Frames(1);
         }
-        var start = pointer;
         var steps = Math.Max(1, HeadlessHost.FramesFor(d.Seconds));
         for (var i = 1; i <= steps; i++)
         {
-            // The destination can depend on where the lifted piece is now, so it is asked for every step.
-            var to = game.DragDestination(d.Target, d.To);
-            Move(Vector2.Lerp(start, to, i / (float)steps));
+            Move(i == steps ? to : Vector2.Lerp(from, to, i / (float)steps));
             Frames(1);
         }
         if (!d.Release) return;
@@ -98,12 +104,15 @@ public sealed class ScriptRunner
         var screen = game.DesignToScreen(at);
         var e = p.Action switch
         {
-            PointerAction.Down => InputEvent.Down(screen),
-            PointerAction.Move => InputEvent.Move(screen),
-            _ => InputEvent.Up(screen),
+            PointerAction.Down => InputEvent.Down(screen, p.Id),
+            PointerAction.Move => InputEvent.Move(screen, p.Id),
+            _ => InputEvent.Up(screen, p.Id),
         };
-        pointer = at;
-        pointerDown = p.Action switch { PointerAction.Down => true, PointerAction.Up => false, _ => pointerDown };
+        if (p.Id == 0)
+        {
+            pointer = at;
+            pointerDown = p.Action switch { PointerAction.Down => true, PointerAction.Up => false, _ => pointerDown };
+        }
         Queue(e, p);
     }
 

@@ -39,10 +39,9 @@ internal static class Screenshots
         }
     }
 
-    /// <summary>A new file name in the data folder, by date and time.</summary>
-    public static string NextInDataFolder()
+    /// <summary>A new file name in <paramref name="folder"/>, by date and time.</summary>
+    public static string NextIn(string folder)
     {
-        var folder = DataFolder.Path();
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
         return System.IO.Path.Combine(folder, $"Tessaly-{stamp}.png");
     }

@@ -22,7 +22,7 @@ public sealed partial class WindowHost
         // raylib saves its own F12 capture into the folder current at start-up; point it at the data folder
         // rather than wherever the game was started from.
         var cwd = Directory.GetCurrentDirectory();
-        var data = DataFolder.Path();
+        var data = DataDir;
         try
         {
             Directory.CreateDirectory(data);

@@ -4,6 +4,7 @@ using Tessaly.Desktop.Drawing;
 using Tessaly.Desktop.Platform;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Scene;
+using Tessaly.Engine.Storage;
 using Tessaly.Engine.UI;
 
 namespace Tessaly.Desktop.Window;
@@ -44,6 +45,7 @@ public sealed partial class WindowHost : IDisposable
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             Log = Log,
+            Prefs = options.Prefs,
             AudioBackend = audio,
             StartUnixMillis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
@@ -67,6 +69,12 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Set to leave <see cref="Run"/> after the current frame.</summary>
     public bool CloseRequested { get; set; }
 
+    /// <summary>The player closed the window or <see cref="CloseRequested"/> is set.</summary>
+    public bool IsClosing => CloseRequested || Raylib.WindowShouldClose();
+
+    /// <summary>The folder F12 screenshots go to.</summary>
+    public string DataDir => options.DataDir ?? DataFolder.Default("Tessaly");
+
     /// <summary>Bytes of every texture uploaded so far, the font atlas included.</summary>
     public long TextureBytes => textures.Bytes;
 
@@ -78,7 +86,7 @@ public sealed partial class WindowHost : IDisposable
     public void Run(Action? afterDraw = null)
     {
         var last = clock.Elapsed.TotalSeconds;
-        while (!CloseRequested && !Raylib.WindowShouldClose())
+        while (!IsClosing)
         {
             var now = clock.Elapsed.TotalSeconds;
             var frames = options.Lockstep ? 1 : pacer.Advance(now - last);
@@ -92,13 +100,16 @@ public sealed partial class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Polls input, runs <paramref name="frames"/> frames, draws and presents.</summary>
+    /// <summary>Polls input, runs <paramref name="frames"/> frames (0 draws the scene as it stands), draws and presents.</summary>
     public void Step(int frames = 1, Action? beforePresent = null)
     {
         HandleKeys();
         FollowWindowSize();
-        input.Poll(Stage.Screen.Height);
-        FollowCursor();
+        if (options.PlayerInput)
+        {
+            input.Poll(Stage.Screen.Height);
+            FollowCursor();
+        }
         var work = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++) Stage.RunFrame();
         Raylib.BeginDrawing();
@@ -150,7 +161,7 @@ public sealed partial class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
         // Saved once this frame has been drawn, before it is presented.
-        pendingShot = Screenshots.NextInDataFolder();
+        pendingShot = Screenshots.NextIn(DataDir);
     }
 
     private void TakePendingShot()

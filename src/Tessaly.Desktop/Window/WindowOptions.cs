@@ -1,4 +1,5 @@
 using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Storage;
 using Tessaly.Engine.UI;
 
 namespace Tessaly.Desktop.Window;
@@ -24,6 +25,15 @@ public sealed class WindowOptions
     public int Seed { get; init; } = 1;
 
     public Log? Log { get; init; }
+
+    /// <summary>The stage's saved settings; in memory when null.</summary>
+    public Preferences? Prefs { get; init; }
+
+    /// <summary>Where F12 screenshots (and raylib's own captures) go; the user data folder when null.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Reads the mouse, touches, Escape, focus and minimising into the stage's input; off while a script plays.</summary>
+    public bool PlayerInput { get; init; } = true;
 
     /// <summary>Exactly one game frame per drawn frame, no waiting for real time (screenshots, tests, benchmarks).</summary>
     public bool Lockstep { get; init; }

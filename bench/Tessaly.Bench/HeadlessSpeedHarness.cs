@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Tessaly.Bench;
+
+/// <summary>
+/// The ten-minute game run as a player would start it: the executable published as a release ships it
+/// (Release, ReadyToRun), started as a process per run with a fresh data folder, timed from the start of the
+/// process to its exit. Prints game seconds per wall-clock second (median of the runs) against the target of
+/// 1000, and checks that every run ended in the same state line.
+/// </summary>
+public static class HeadlessSpeedHarness
+{
+    public static int Run(string[] args)
+    {
+        var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 10;
+        var root = FindRoot();
+        var output = Path.Combine(root, "artifacts", "headless");
+        var exe = Path.Combine(Publish(root, Path.Combine(output, "game")), "Tessaly");
+        var script = TenMinuteGame.Write(Path.Combine(output, "script"));
+        Console.WriteLine($"script: {script.Moves} moves, seed {script.Seed}, {File.ReadAllLines(script.Path).Length} lines");
+
+        var speeds = new List<double>();
+        var walls = new List<double>();
+        string? finalState = null;
+        Measure(exe, script, Path.Combine(output, "warm-up"));
+        for (var i = 0; i < runs; i++)
+        {
+            var (wall, last) = Measure(exe, script, Path.Combine(output, $"run-{i}"));
+            if (finalState is not null && last != finalState) throw new InvalidOperationException("two runs of the same script ended in different states");
+            finalState = last;
+            var gameSeconds = TenMinuteGame.TimeOf(last);
+            if (gameSeconds < TenMinuteGame.PlaySeconds) throw new InvalidOperationException($"the game ran only {gameSeconds} s");
+            walls.Add(wall);
+            speeds.Add(gameSeconds / wall);
+        }
+        walls.Sort();
+        speeds.Sort();
+        var median = speeds[speeds.Count / 2];
+        Console.WriteLine($"{TenMinuteGame.TimeOf(finalState!):0.0} s of game per run; wall clock median {walls[walls.Count / 2] * 1000:0} ms " +
+                          $"(min {walls[0] * 1000:0}, max {walls[^1] * 1000:0}), process start included");
+        Console.WriteLine($"speed, median of {runs}: {median:0} x real time (min {speeds[0]:0}, max {speeds[^1]:0}); target >= 1000 x");
+        Console.WriteLine(median >= 1000 ? "within target" : "OUTSIDE target");
+        return median >= 1000 ? 0 : 1;
+    }
+
+    private static (double Seconds, string LastLine) Measure(string exe, TenMinuteGame.Script script, string data)
+    {
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        var info = new ProcessStartInfo(exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--headless", "--seed", script.Seed.ToString(), "--data-dir", data, "--script", script.Path })
+            info.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"could not start {exe}");
+        var error = p.StandardError.ReadToEndAsync();
+        string? last = null;
+        while (p.StandardOutput.ReadLine() is { } line) last = line;
+        p.WaitForExit();
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (p.ExitCode != 0 || last is null) throw new InvalidOperationException($"{exe} exited {p.ExitCode}: {error.Result}");
+        return (seconds, last);
+    }
+
+    private static string Publish(string root, string output)
+    {
+        var project = Path.Combine(root, "src", "Tessaly.Desktop", "Tessaly.Desktop.csproj");
+        var args = $"publish \"{project}\" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -v q --nologo -o \"{output}\"";
+        using var p = Process.Start(new ProcessStartInfo("dotnet", args) { RedirectStandardOutput = true, UseShellExecute = false })!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"publishing the game failed:\n{text}");
+        return output;
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tessaly.sln"))) return dir.FullName;
+        throw new InvalidOperationException("Tessaly.sln not found above the harness");
+    }
+}

@@ -1,0 +1,42 @@
+using Tessaly.Engine.Scene;
+
+namespace Tessaly.Desktop.Automation;
+
+/// <summary>
+/// Finds nodes shown now (active in the hierarchy) by name or by the class name of one of their components.
+/// When several match, the last in drawing order wins: it is the one on top.
+/// </summary>
+internal static class SceneSearch
+{
+    public static Node? ActiveNamed(Stage stage, string name)
+    {
+        Node? found = null;
+        foreach (var root in stage.Roots) found = ActiveNamed(root, name) ?? found;
+        return found;
+    }
+
+    public static Node? ActiveNamed(Node node, string name)
+    {
+        if (!node.ActiveInHierarchy) return null;
+        Node? found = node.Name == name ? node : null;
+        for (var i = 0; i < node.ChildCount; i++) found = ActiveNamed(node.GetChild(i), name) ?? found;
+        return found;
+    }
+
+    public static Node? ActiveWithComponent(Stage stage, string className)
+    {
+        Node? found = null;
+        foreach (var root in stage.Roots) found = ActiveWithComponent(root, className) ?? found;
+        return found;
+    }
+
+    private static Node? ActiveWithComponent(Node node, string className)
+    {
+        if (!node.ActiveInHierarchy) return null;
+        Node? found = null;
+        foreach (var c in node.Components)
+            if (c.GetType().Name == className && c.Enabled) found = node;
+        for (var i = 0; i < node.ChildCount; i++) found = ActiveWithComponent(node.GetChild(i), className) ?? found;
+        return found;
+    }
+}

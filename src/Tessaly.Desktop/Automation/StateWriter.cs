@@ -1,0 +1,163 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using G_Tessaly;
+using Korrin.Design;
+using Tessaly.Engine.Scene;
+
+namespace Tessaly.Desktop.Automation;
+
+/// <summary>
+/// Writes the state line: one JSON object with the board, the pieces, the scores and flags, the stocks, the
+/// chest, the showing dialogs, and what happened since the previous line (host messages, sounds). Fields whose
+/// part of the game is not there yet carry their neutral value.
+/// </summary>
+internal sealed class StateWriter
+{
+    private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly Stage stage;
+    private readonly GameScene scene;
+    private readonly GameEvents events;
+    private readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private readonly Dictionary<object, int> shapeIndex = new(ReferenceEqualityComparer.Instance);
+
+    public StateWriter(Stage stage, GameScene scene)
+    {
+        this.stage = stage;
+        this.scene = scene;
+        events = new GameEvents(stage, scene);
+    }
+
+    public string Write()
+    {
+        buffer.Clear();
+        using (var w = new Utf8JsonWriter(buffer, Options))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", stage.Clock.FrameCount);
+            // Game seconds run so far: the current frame's start plus its own length.
+            w.WriteNumber("time", Math.Round(stage.Clock.FrameCount == 0 ? 0 : stage.Clock.Time + stage.Clock.DeltaTime, 6));
+            Board(w);
+            Pieces(w);
+            Data(w);
+            events.Write(w);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private void Board(Utf8JsonWriter w)
+    {
+        var grids = scene.board.grids;
+        Span<char> row = stackalloc char[10];
+        w.WriteStartArray("board");
+        for (var r = 0; r < 10; r++)
+        {
+            for (var c = 0; c < 10; c++)
+            {
+                var g = r < grids.Count && c < grids[r].Count ? grids[r][c] : null;
+                row[c] = g is null || (g.isEmpty && !g.isTmp) ? '.' : g.isTmp ? 'p' : (char)('0' + (int)g.color);
+            }
+            w.WriteStringValue(row);
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("stars");
+        foreach (var line in grids)
+            foreach (var g in line)
+                if (g.HasStar) Pair(w, g.grid);
+        w.WriteEndArray();
+    }
+
+    private void Pieces(Utf8JsonWriter w)
+    {
+        var board = scene.board;
+        w.WriteStartArray("tray");
+        for (var i = 0; i < board.tDrag.ChildCount; i++)
+            if (board.tDrag.GetChild(i).GetComponent<Binder>() is { } b) Piece(w, b);
+        w.WriteEndArray();
+        w.WritePropertyName("store");
+        Piece(w, FirstPiece(board.tStore));
+        w.WritePropertyName("lifted");
+        Piece(w, FirstPiece(board.tTouch));
+    }
+
+    private static Binder? FirstPiece(Node node)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+            if (node.GetChild(i).GetComponent<Binder>() is { } b) return b;
+        return null;
+    }
+
+    private void Piece(Utf8JsonWriter w, Binder? b)
+    {
+        if (b is null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        var data = b.data;
+        w.WriteStartObject();
+        w.WriteNumber("shape", ShapeIndex(data));
+        w.WriteNumber("rotate", data.rotate);
+        w.WriteNumber("color", (int)b.color);
+        w.WriteStartArray("blocks");
+        foreach (var cell in data.blocks) Pair(w, cell);
+        w.WriteEndArray();
+        w.WritePropertyName("first");
+        Pair(w, data.first);
+        w.WriteBoolean("canInsert", b.canInsert);
+        var star = -1;
+        for (var i = 0; i < b.blocks.Count; i++)
+            if (b.blocks[i].HasStar) star = i;
+        w.WriteNumber("star", star);
+        w.WriteBoolean("rotateMark", b.tRotate.ActiveSelf);
+        w.WriteEndObject();
+    }
+
+    // Pieces share their orientation list with the catalogue entry they were cloned from.
+    private int ShapeIndex(DBinder data)
+    {
+        if (shapeIndex.Count == 0)
+        {
+            var binders = scene.design.dataBinder.binders;
+            for (var i = 0; i < binders.Count; i++) shapeIndex.TryAdd(binders[i].vectors, i);
+        }
+        return shapeIndex.TryGetValue(data.vectors, out var index) ? index : -1;
+    }
+
+    private void Data(Utf8JsonWriter w)
+    {
+        var d = GameData.Ins;
+        w.WriteNumber("score", d.dScoreCurr);
+        w.WriteNumber("best", d.dScoreBest);
+        w.WriteNumber("record", d.dScoreRecord);
+        w.WriteBoolean("newRecord", d.isNewRecord);
+        w.WriteBoolean("isOver", d.isOver);
+        w.WriteNumber("reviveTime", d.reviveTime);
+        w.WriteBoolean("rotateMode", d.isRotateOpen);
+        w.WriteBoolean("storeOpen", d.isStoreOpen);
+        w.WriteStartObject("stocks");
+        w.WriteNumber("bomb", Storage.GetProp(Storage.KeyPropBomb, Storage.PropDefault));
+        w.WriteNumber("reBinder", Storage.GetProp(Storage.KeyPropReBinder, Storage.PropDefault));
+        w.WriteNumber("rotate", Storage.GetProp(Storage.KeyPropRotate, Storage.PropDefault));
+        w.WriteEndObject();
+        w.WriteStartObject("chest");
+        w.WriteNumber("progress", scene.chest.progress);
+        w.WriteNull("reward");
+        w.WriteEndObject();
+        w.WriteStartObject("guide");
+        w.WriteBoolean("active", scene.guider.isInGuide);
+        w.WriteNumber("step", Storage.GetGuide());
+        w.WriteEndObject();
+    }
+
+    private static void Pair(Utf8JsonWriter w, Vector2Int p)
+    {
+        w.WriteStartArray();
+        w.WriteNumberValue(p.x);
+        w.WriteNumberValue(p.y);
+        w.WriteEndArray();
+    }
+}

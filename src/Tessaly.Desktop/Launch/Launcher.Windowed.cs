@@ -1,0 +1,92 @@
+using G_Tessaly;
+using G_Tessaly.Design;
+using Tessaly.Desktop.Automation;
+using Tessaly.Desktop.Demo;
+using Tessaly.Desktop.Platform;
+using Tessaly.Desktop.Window;
+using Tolvan.Framework;
+
+namespace Tessaly.Desktop.Launch;
+
+public static partial class Launcher
+{
+    public const int DefaultScreenshotFrames = 60;
+
+    private static int Windowed(RunSetup run)
+    {
+        var o = run.Options;
+        var shot = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
+        using var host = new WindowHost(new WindowOptions
+        {
+            Width = o.Width,
+            Height = o.Height,
+            Pictures = () => ResArt.All.Values.ToArray(),
+            Log = run.Log,
+            Seed = run.Seed,
+            Prefs = run.Prefs,
+            DataDir = run.DataDir,
+            ShowStats = o.Stats,
+            Lockstep = shot is not null || o.FrameLimit is not null || o.Probe > 0,
+            VSync = shot is null && o.Probe == 0,
+            PlayerInput = o.Script is null,
+        });
+        host.SetIcon(ResArt.Get(ResArt.AppIcon));
+        host.Resized += ScreenAdaptation.Reapply;
+
+        if (o.Demo) DemoScene.Build(host.Stage);
+        var scene = o.Demo ? null : GameScene.Build(host.Stage).Start();
+        if (o.Probe > 0)
+        {
+            Probe(host, o.Probe, run.Output);
+            return 0;
+        }
+        if (scene is null) return Interactive(run, host, shot);
+
+        // A screenshot run goes as fast as it can; otherwise a script plays at the speed a person watches.
+        var pacer = shot is null ? new RealTimePacer() : null;
+        var session = new GameSession(host.Stage, scene, () =>
+        {
+            pacer?.Wait();
+            host.Step();
+        })
+        {
+            FrameLimit = o.FrameLimit,
+            Closing = () => host.IsClosing,
+        };
+        var code = Play(run, session, () => Interactive(run, host, shot));
+        if (o.Script is not null && shot is not null && code == 0 && !host.IsClosing) Screenshot(run, host, shot);
+        return code;
+    }
+
+    // Played by hand: real-time frames until the window closes, or lockstep frames up to the frame limit.
+    private static int Interactive(RunSetup run, WindowHost host, string? shot)
+    {
+        var stopAt = run.Options.FrameLimit ?? (shot is null ? (int?)null : DefaultScreenshotFrames);
+        host.Run(() =>
+        {
+            if (stopAt is not { } n || host.Stage.Clock.FrameCount < n) return;
+            if (shot is not null) SaveShot(run, host, shot);
+            host.CloseRequested = true;
+        });
+        return 0;
+    }
+
+    // Draws the last frame again, without running another, and saves it.
+    private static void Screenshot(RunSetup run, WindowHost host, string shot) => host.Step(0, () => SaveShot(run, host, shot));
+
+    private static void SaveShot(RunSetup run, WindowHost host, string shot)
+    {
+        host.SaveScreenshot(shot);
+        run.Log.Info($"Screenshot of frame {host.Stage.Clock.FrameCount} saved: {shot}");
+    }
+
+    private static void Probe(WindowHost host, int frames, TextWriter output)
+    {
+        host.Step();
+        output.WriteLine("presented");
+        output.Flush();
+        for (var i = 1; i < frames; i++) host.Step();
+        output.WriteLine($"peak-rss-kb {PeakRss.Kilobytes()} texture-bytes {host.TextureBytes}");
+        output.Flush();
+    }
+}

@@ -1,0 +1,98 @@
+using System.Security.Cryptography;
+using Tessaly.Desktop.Automation;
+using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Storage;
+using Tolvan.Framework;
+
+namespace Tessaly.Desktop.Launch;
+
+/// <summary>
+/// Runs the game as the command line asks: in a window or headless, played by hand or by a script, recorded or
+/// not. Program and the tests start runs through here, so both take the same paths.
+/// </summary>
+public static partial class Launcher
+{
+    public const string PreferencesName = "preferences.json";
+
+    /// <summary>Exit codes: 0 done, 1 a script line could not be carried out, 2 a bad command line or data folder.</summary>
+    public static int Run(CommandLine options, TextReader input, TextWriter output, TextWriter error)
+    {
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default("Tessaly"));
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"--data-dir {dataDir}: {ex.Message}");
+            return 2;
+        }
+
+        if (options.Script is { } script && script != "-" && !File.Exists(script))
+        {
+            error.WriteLine($"--script {script}: no such file");
+            return 2;
+        }
+
+        // Game state is process-wide; a run in a process that ran another starts from scratch.
+        Statics.ResetAll();
+        var log = new Log();
+        using var logFile = LogFile.Open(dataDir, out var logError);
+        if (logFile is not null) log.AddSink(logFile.Write);
+        if (!options.Headless) log.AddSink(Log.To(error));
+        if (logError is not null) error.WriteLine(logError);
+
+        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        log.Info($"Seed {seed}, data folder {dataDir}");
+        var run = new RunSetup(options, dataDir, seed, log, Preferences.Open(Path.Combine(dataDir, PreferencesName), log), input, output, error);
+        return options.Headless ? Headless(run) : Windowed(run);
+    }
+
+    /// <summary>What one run needs, gathered once.</summary>
+    private sealed record RunSetup(
+        CommandLine Options, string DataDir, int Seed, Log Log, Preferences Prefs,
+        TextReader Input, TextWriter Output, TextWriter Error);
+
+    /// <summary>
+    /// Plays the script on the session, recording what it sends when asked. Returns the exit code; a failed line
+    /// is reported on the error output with its number.
+    /// </summary>
+    private static int Play(RunSetup run, GameSession session, Func<int>? withoutScript = null)
+    {
+        InputRecorder? recorder = null;
+        StreamWriter? recordFile = null;
+        TextReader? scriptFile = null;
+        try
+        {
+            if (run.Options.Record is { } record)
+            {
+                recordFile = new StreamWriter(Path.GetFullPath(record), append: false);
+                recorder = new InputRecorder(session.Stage, recordFile, session.ScreenToDesign, run.Seed);
+            }
+            if (run.Options.Script is not { } script) return withoutScript?.Invoke() ?? 0;
+            scriptFile = script == "-" ? null : File.OpenText(script);
+            try { new ScriptRunner(session, run.Output).Run(scriptFile ?? run.Input); }
+            catch (ScriptError ex)
+            {
+                run.Log.Error($"Script {ex.Message}{(ex.InnerException is { } inner ? "\n" + inner : "")}");
+                run.Error.WriteLine($"{(script == "-" ? "stdin" : script)}: {ex.Message}");
+                return 1;
+            }
+            return 0;
+        }
+        catch (RunEnded ended)
+        {
+            run.Log.Info($"Run ended: {ended.Message}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            run.Error.WriteLine(ex.Message);
+            return 2;
+        }
+        finally
+        {
+            recorder?.Dispose();
+            recordFile?.Dispose();
+            scriptFile?.Dispose();
+            run.Prefs.Save();
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Tessaly.Tests.Desktop.Automation;
+
+/// <summary>The built executable run as a process, as a driving program or a person at a terminal would run it.</summary>
+[Collection("Game")]
+public sealed class ExecutableTests : IDisposable
+{
+    private static readonly string Exe = Path.Combine(AppContext.BaseDirectory, "Tessaly.dll");
+    private readonly Runs runs = new();
+
+    public void Dispose() => runs.Dispose();
+
+    private static Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Exe);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    private static (int Code, string Output, string Error) RunToEnd(params string[] args)
+    {
+        using var p = Start(args);
+        p.StandardInput.Close();
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(30_000), "the executable did not exit");
+        return (p.ExitCode, output.Result, error.Result);
+    }
+
+    // Each turn: the first piece (tray first, then the store) and the first cell where it fits, read from the
+    // state line; a tray piece that fits nowhere is parked while the store is free.
+    private static string? NextMove(JsonElement s)
+    {
+        var board = StateView.Board(s);
+        var tray = StateView.Tray(s);
+        for (var i = 0; i < tray.Count; i++)
+            if (StateView.FirstFit(board, tray[i]) is { } at) return $"{{\"drag\": \"tray:{i}\", \"to\": \"cell:{at.R},{at.C}\"}}";
+        if (StateView.Store(s) is { } stored)
+            return StateView.FirstFit(board, stored) is { } at ? $"{{\"drag\": \"store\", \"to\": \"cell:{at.R},{at.C}\"}}" : null;
+        return tray.Count > 0 ? "{\"drag\": \"tray:0\", \"to\": \"store\"}" : null;
+    }
+
+    private static bool Ended(JsonElement s) =>
+        s.GetProperty("isOver").GetBoolean()
+        || StateView.Texts(s, "dialogs").Any(d => d is "TslReviveDlg" or "TslOverDlg");
+
+    [Fact]
+    public void A_driver_reading_state_lines_from_standard_output_plays_a_game_to_its_end()
+    {
+        using var p = Start("--headless", "--script", "-", "--seed", "11", "--data-dir", runs.NewFolder());
+        var stdin = p.StandardInput;
+        JsonElement State()
+        {
+            stdin.WriteLine("{\"dump\": true}");
+            stdin.Flush();
+            var line = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("no state line: " + p.StandardError.ReadToEnd());
+            return JsonDocument.Parse(line).RootElement.Clone();
+        }
+
+        stdin.WriteLine("{\"wait\": 0.5}");
+        var s = State();
+        var moves = 0;
+        var idle = 0;
+        while (!Ended(s) && moves < 500 && idle < 5)
+        {
+            if (NextMove(s) is { } move)
+            {
+                stdin.WriteLine(move);
+                moves++;
+            }
+            else idle++;
+            // Long enough for the blocks to land, the score to count and a new tray to grow in.
+            stdin.WriteLine("{\"wait\": 0.6}");
+            s = State();
+        }
+        stdin.Close();
+        Assert.True(p.WaitForExit(30_000));
+
+        Assert.Equal(0, p.ExitCode);
+        Assert.True(Ended(s), $"the game did not end after {moves} moves: {s}");
+        Assert.True(moves > 5);
+        Assert.True(s.GetProperty("score").GetInt32() >= moves);
+        var board = StateView.Board(s);
+        Assert.DoesNotContain(StateView.Tray(s), piece => StateView.FitsAnywhere(board, piece));
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_bad_command_lines_exit_2_with_the_reason()
+    {
+        var help = RunToEnd("--help");
+        Assert.Equal(0, help.Code);
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--script", "--record", "--frames", "--screenshot" })
+            Assert.Contains(option, help.Output);
+
+        var cases = new (string[] Args, string Reason)[]
+        {
+            (new[] { "--bogus" }, "Unknown option --bogus"),
+            (new[] { "--headless", "--seed", "many", "--frames", "1" }, "--seed needs a whole number"),
+            (new[] { "--headless", "--frames", "0" }, "--frames needs a positive whole number"),
+            (new[] { "--headless" }, "--headless needs --script or --frames"),
+            (new[] { "--headless", "--script", Path.Combine(runs.NewFolder(), "missing.jsonl") }, "no such file"),
+        };
+        foreach (var (args, reason) in cases)
+        {
+            var r = RunToEnd(args);
+            Assert.Equal(2, r.Code);
+            Assert.Contains(reason, r.Error);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+namespace Tessaly.Tests.Desktop.Automation;
+
+[Collection("Game")]
+public sealed class ReplayTests : IDisposable
+{
+    private readonly Runs runs = new();
+
+    public void Dispose() => runs.Dispose();
+
+    // Every kind of input; the drops that do not fit send their pieces back, which replays just the same.
+    private static readonly string[] Play =
+    {
+        "{\"wait\": 0.5}",
+        "{\"drag\": \"tray:0\", \"to\": \"cell:0,0\"}",
+        "{\"wait\": 0.5}",
+        "{\"drag\": \"tray:0\", \"to\": \"cell:5,5\", \"seconds\": 0.3}",
+        "{\"wait\": 0.5}",
+        "{\"tap\": \"tray:0\"}",
+        "{\"press\": \"tray:0\", \"hold\": 0.4}",
+        "{\"drag\": \"tray:0\", \"to\": \"store\"}",
+        "{\"wait\": 0.5}",
+        "{\"drag\": \"store\", \"to\": \"cell:9,0\"}",
+        "{\"pointer\": \"down\", \"x\": 600, \"y\": 200}",
+        "{\"pointer\": \"move\", \"x\": 610, \"y\": 260}",
+        "{\"pointer\": \"up\"}",
+        "{\"focus\": false}",
+        "{\"focus\": true}",
+        "{\"pause\": true}",
+        "{\"pause\": false}",
+        "{\"key\": \"back\"}",
+        "{\"wait\": 1}",
+    };
+
+    [Fact]
+    public void A_recorded_run_replayed_headless_ends_in_the_same_state_line()
+    {
+        var record = Path.Combine(runs.NewFolder(), "run.jsonl");
+        // Recorded on a smaller screen: the recording's design points replay on any.
+        var original = runs.Script(runs.ScriptFile(Play.Append("{\"dump\": true}").ToArray()), "--record", record, "--size", "540x960");
+        var recorded = File.ReadAllLines(record);
+        var replay = runs.Script(runs.ScriptFile(recorded.Append("{\"dump\": true}").ToArray()));
+
+        Assert.Equal((0, 0), (original.Code, replay.Code));
+        Assert.Contains(recorded, l => l.Contains("\"pointer\": \"down\"") && l.Contains("\"frame\": "));
+        Assert.Contains(recorded, l => l.StartsWith("{\"pause\": true, \"frame\": "));
+        Assert.Contains(recorded, l => l.StartsWith("{\"key\": \"back\", \"frame\": "));
+        Assert.True(original.State(0).GetProperty("score").GetInt32() > 0);
+        Assert.Equal(original.Lines[0], replay.Lines[0]);
+    }
+}
