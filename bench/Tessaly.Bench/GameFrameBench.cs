@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tessaly.Desktop.Demo;
 using Tessaly.Desktop.Window;
 using Tolvan.Framework;
 
@@ -23,9 +22,13 @@ public class GameFrameBench
     {
         host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
         host.Resized += ScreenAdaptation.Reapply;
-        DemoScene.Build(host.Stage);
-        // Past the dialog's fade-in, so every layer is drawn.
-        for (var i = 0; i < 180; i++) host.Step();
+        var scene = G_Tessaly.GameScene.Build(host.Stage).Start();
+        for (var i = 0; i < 12; i++) host.Step();
+        // A board half full, so cells, pieces and labels are all drawn.
+        for (var r = 0; r < 10; r++)
+            for (var c = 0; c < 10; c++)
+                if ((r * 7 + c * 3) % 2 == 0) scene.board.grids[r][c].BlockInset(null, Korrin.Design.DColor.Color1, false);
+        for (var i = 0; i < 60; i++) host.Step();
     }
 
     [Benchmark]

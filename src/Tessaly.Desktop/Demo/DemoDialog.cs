@@ -2,7 +2,7 @@ using G_Tessaly.Art;
 using G_Tessaly.Design;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
-using static Tessaly.Desktop.Demo.SceneKit;
+using static G_Tessaly.SceneKit;
 using Image = Tessaly.Engine.UI.Image;
 
 namespace Tessaly.Desktop.Demo;

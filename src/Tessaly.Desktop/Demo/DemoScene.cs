@@ -6,7 +6,7 @@ using Tessaly.Engine.Effects;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using Tolvan.Framework;
-using static Tessaly.Desktop.Demo.SceneKit;
+using static G_Tessaly.SceneKit;
 
 namespace Tessaly.Desktop.Demo;
 

@@ -1,3 +1,4 @@
+using G_Tessaly;
 using Tessaly.Desktop.Automation;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Scene;
@@ -20,7 +21,7 @@ public static partial class Launcher
             Log = run.Log,
             Prefs = run.Prefs,
         });
-        var scene = SceneStart.Build(stage);
+        var scene = GameScene.Build(stage).Start();
         var session = new GameSession(stage, scene, stage.RunFrame) { FrameLimit = o.FrameLimit };
         return Play(run, session, () =>
         {

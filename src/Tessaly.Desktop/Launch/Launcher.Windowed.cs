@@ -1,3 +1,4 @@
+using G_Tessaly;
 using G_Tessaly.Design;
 using Tessaly.Desktop.Automation;
 using Tessaly.Desktop.Demo;
@@ -33,7 +34,7 @@ public static partial class Launcher
         host.Resized += ScreenAdaptation.Reapply;
 
         if (o.Demo) DemoScene.Build(host.Stage);
-        var scene = o.Demo ? null : SceneStart.Build(host.Stage);
+        var scene = o.Demo ? null : GameScene.Build(host.Stage).Start();
         if (o.Probe > 0)
         {
             Probe(host, o.Probe, run.Output);

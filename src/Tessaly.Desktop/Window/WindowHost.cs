@@ -105,7 +105,11 @@ public sealed partial class WindowHost : IDisposable
     {
         HandleKeys();
         FollowWindowSize();
-        if (options.PlayerInput) input.Poll(Stage.Screen.Height);
+        if (options.PlayerInput)
+        {
+            input.Poll(Stage.Screen.Height);
+            FollowCursor();
+        }
         var work = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++) Stage.RunFrame();
         Raylib.BeginDrawing();

@@ -4,6 +4,7 @@ using Korrin.Design;
 using Tessaly.Engine.Audio;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
+using G_Tessaly.Art;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -30,6 +31,12 @@ public sealed class GameScene
     public BoxStar chest = null!;
     public Camera camera = null!;
     public Canvas canvas = null!;
+    public Node btnPause = null!;
+    public Node btnRotate = null!;
+    public Node btnReBinder = null!;
+    public Node btnBomb = null!;
+    public Image chestFill = null!;
+    public Image chestImage = null!;
 
     /// <summary>
     /// Builds and activates the scene with <paramref name="catalogue"/> (by default the game's). A catalogue
@@ -50,8 +57,8 @@ public sealed class GameScene
         s.pools.prefabs.Add(BinderTemplate(templates));
         s.pools.prefabs.Add(BlockTemplate(templates));
         s.pools.prefabs.Add(EffectTemplates.AnimColor(templates));
-        s.pools.prefabs.Add(EffectTemplates.AnimStar(templates, Pic("star")));
-        s.pools.prefabs.Add(EffectTemplates.BlockBomb(templates, Pic("debris")));
+        s.pools.prefabs.Add(EffectTemplates.AnimStar(templates, ResArt.Get(ResArt.Star)));
+        s.pools.prefabs.Add(EffectTemplates.BlockBomb(templates, ResArt.Get(ResArt.Debris)));
 
         s.design = new Node("ResDesign", root).AddComponent<ResDesign>();
         Design(s.design, catalogue);
@@ -64,44 +71,27 @@ public sealed class GameScene
         s.audio.acHold = Clip("acHold");
         s.dialogs = new Node("UIDlgMgr", root).AddComponent<UIDlgMgr>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
-        s.camera = new Node("Camera", root) { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
+        var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
+        s.camera = cameraNode.AddComponent(new Camera { Background = ArtPalette.BackBottom });
+        cameraNode.AddComponent<CameraAdjustO>();
 
         // Top level, so design points and screen pixels reach it through the camera.
         var canvas = new Node("Canvas", stage) { LocalScale = new Vector3(0.01f, 0.01f, 0.01f), Size = new Vector2(720, 1280) };
         canvas.SetActive(false);
-        s.canvas = canvas.AddComponent<Canvas>();
-        var boardNode = new Node("Board", canvas) { Size = new Vector2(645, 645) };
-        s.board = boardNode.AddComponent<GBlock>();
-        s.board.tGrid = new Node("tGrid", boardNode) { LocalPosition = new Vector3(0, 70, 0) };
-        s.board.tDrag = new Node("tDrag", boardNode) { LocalPosition = new Vector3(0, -380, 0) };
-        s.board.tStore = new Node("tStore", boardNode) { LocalPosition = new Vector3(0, -560, 0) };
-        s.board.tTouch = new Node("tTouch", boardNode);
-        s.board.finger = new Node("finger", boardNode) { Size = new Vector2(80, 80) };
-        s.board.finger.AddComponent(new Image { TakesHits = false });
-        s.board.finger.SetActive(false);
-
-        var gameNode = new Node("TslGame", canvas);
-        s.game = gameNode.AddComponent<TslGame>();
-        s.game.player = s.board;
-        s.game.tStoreFocus = new Node("tStoreFocus", gameNode) { LocalPosition = new Vector3(0, -560, 0), Size = new Vector2(260, 260) };
-        s.game.tStoreFocus.AddComponent(new Image { TakesHits = false });
-        s.game.tStoreFocus.SetActive(false);
-        s.game.lblScore = new Node("lblScore", gameNode) { LocalPosition = new Vector3(0, 505, 0) }.AddComponent<Label>();
-        s.game.lblBest = new Node("lblBest", gameNode) { LocalPosition = new Vector3(250, 570, 0) }.AddComponent<Label>();
-        s.game.tLayerScoreTip = new Node("tLayerScoreTip", gameNode);
-        s.game.lblTipScoreImg = new Node("lblTipScoreImg", s.game.tLayerScoreTip).AddComponent<Image>();
-        s.game.lblTipScoreImg.Node.SetActive(false);
-        s.game.lblTipScoreFly = new Node("lblTipScoreFly", s.game.tLayerScoreTip).AddComponent<Label>();
-        var chestNode = new Node("BoxStar", gameNode) { LocalPosition = new Vector3(0, 420, 0) };
-        s.chest = chestNode.AddComponent<BoxStar>();
-        s.chest.rewardTip = new Node("rewardTip", chestNode);
-        s.chest.star = new Node("star", chestNode) { LocalPosition = new Vector3(-350, 0, 0), Size = new Vector2(48, 48) }.AddComponent<Image>();
-        s.game.boxStar = s.chest;
-        s.game.tErase = new Node("tErase", canvas);
+        s.canvas = canvas.AddComponent(new Canvas { Match = 1f });
+        canvas.AddComponent<CanvasAdjustM>();
+        GameLayout.Build(s, canvas);
 
         root.SetActive(true);
         canvas.SetActive(true);
         return s;
+    }
+
+    /// <summary>Runs <see cref="OnCreate"/> in the scene's first frame, as the game screen's start step does.</summary>
+    public GameScene Start()
+    {
+        app.PostDelayed(0, OnCreate);
+        return this;
     }
 
     /// <summary>What the game screen does when it is created: build the board, then let the tutorial decide.</summary>
@@ -116,24 +106,28 @@ public sealed class GameScene
         d.dataBinder = catalogue;
         d.itemSize = 60;
         d.itemGap = 5;
-        d.eleLight = Pic("eleLight");
-        d.elePut = Pic("elePut");
+        d.eleLight = ResArt.Get(ResArt.EleLight);
+        d.elePut = ResArt.Get(ResArt.ElePut);
         foreach (var c in new[] { DColor.Color1, DColor.Color2, DColor.Color3, DColor.Color4, DColor.Color5, DColor.Color6, DColor.Hint })
-            d.blocks.Add(new TupleMapV2<DColor, Picture>(c, Pic(c.ToString())));
-        for (var i = 0; i < 10; i++) d.colorAnim.Add(Pic("colorAnim" + i));
-        d.colorWhite = Pic("colorWhite");
+            d.blocks.Add(new TupleMapV2<DColor, Picture>(c, ResArt.Block((int)c)));
+        for (var i = 0; i < 10; i++) d.colorAnim.Add(ResArt.ColorAnim(i));
+        d.colorWhite = ResArt.Get(ResArt.ColorWhite);
+        // The flash dips to transparent and comes back tinted along the line: a warm sweep for the first line,
+        // a cool one for the second. Opaque ends, so the tint holds once the flash is back.
         d.whiteColor1 = new TupleMapV2<Color, Color>(Color.Hex("#FFF8E1"), Color.Hex("#FFD54F"));
         d.whiteColor2 = new TupleMapV2<Color, Color>(Color.Hex("#E1F5FE"), Color.Hex("#4FC3F7"));
-        for (var i = 0; i < 3; i++) d.extraSprites.Add(new Picture("extra" + i, 300 + 20 * i, 100 + 10 * i));
+        for (var i = 0; i < ResArt.ExtraCount; i++) d.extraSprites.Add(ResArt.Get(ResArt.ExtraName(i)));
     }
 
     public static Node GridTemplate(Node parent)
     {
-        var node = new Node("Grid", parent) { Size = new Vector2(60, 60) };
+        // The cell's rectangle spans its share of the gaps too, so a dragged piece never falls between cells.
+        var node = new Node("Grid", parent) { Size = new Vector2(65, 65) };
         var grid = node.AddComponent<Grid>();
         node.AddComponent<OpacityGroup>();
-        grid.icon = new Node("icon", node) { Size = new Vector2(60, 60) }.AddComponent<Image>();
-        grid.cover = new Node("cover", node) { Size = new Vector2(60, 60) }.AddComponent<Image>();
+        new Node("well", node) { Size = new Vector2(60, 60) }.AddComponent(new Image { Picture = ResArt.Get(ResArt.Cell), TakesHits = false });
+        grid.icon = new Node("icon", node) { Size = new Vector2(60, 60) }.AddComponent(new Image { TakesHits = false });
+        grid.cover = new Node("cover", node) { Size = new Vector2(60, 60) }.AddComponent(new Image { Color = Cover, TakesHits = false });
         return node;
     }
 
@@ -145,7 +139,7 @@ public sealed class GameScene
         node.AddComponent<BinderTouch>().binder = binder;
         binder.tBlock = new Node("tBlock", node);
         binder.tRotate = new Node("tRotate", node) { Size = new Vector2(120, 120) };
-        binder.tRotate.AddComponent<Image>();
+        binder.tRotate.AddComponent(new Image { Picture = ResArt.Get(ResArt.RotateMark), TakesHits = false });
         binder.tRotate.SetActive(false);
         return node;
     }
@@ -154,15 +148,16 @@ public sealed class GameScene
     {
         var node = new Node("Block", parent) { Size = new Vector2(99, 99) };
         var block = node.AddComponent<Block>();
-        block.icon = new Node("icon", node) { Size = new Vector2(95, 95) }.AddComponent<Image>();
-        block.star = new Node("star", node) { Size = new Vector2(48, 48) }.AddComponent<Image>();
+        block.icon = new Node("icon", node) { Size = new Vector2(95, 95) }.AddComponent(new Image { TakesHits = false });
+        block.star = new Node("star", node) { Size = new Vector2(60, 60) }.AddComponent(new Image { Picture = ResArt.Get(ResArt.Star), TakesHits = false });
         block.star.Node.SetActive(false);
-        block.cover = new Node("cover", node) { Size = new Vector2(95, 95) }.AddComponent(new Image { Color = new Color(0, 0, 0, 0.45f) });
+        block.cover = new Node("cover", node) { Size = new Vector2(95, 95) }.AddComponent(new Image { Color = Cover, TakesHits = false });
         block.cover.Node.SetActive(false);
         return node;
     }
 
-    private static Picture Pic(string name) => new(name, 4, 4);
+    /// <summary>The shade over a piece that fits nowhere, and over covered cells.</summary>
+    public static readonly Color Cover = new(0, 0, 0, 0.45f);
 
     private static AudioClip Clip(string name) => new(name, new float[16]);
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Tessaly.Desktop.Demo;
 using Tessaly.Desktop.Platform;
-using Tessaly.Engine.Scene;
-using Tessaly.Engine.Testing;
 
 namespace Tessaly.Desktop.Tests.Window;
 
@@ -36,10 +33,10 @@ internal sealed class Shot
         return (rgba[i], rgba[i + 1], rgba[i + 2]);
     }
 
-    /// <summary>The screen point of the centre of demo board cell (row, column).</summary>
-    public static Vector2 CellCentre(Stage stage, int row, int column)
+    /// <summary>The screen point of the centre of board cell (row, column).</summary>
+    public static Vector2 CellCentre(G_Tessaly.GameScene scene, int row, int column)
     {
-        var (x, y) = DemoScene.CellAt(row, column);
-        return stage.DesignToScreen(new DesignPoint(360 + x, 640 - (DemoScene.BoardY + y)));
+        var s = scene.camera.WorldToScreen(scene.board.grids[row][column].Node.Position);
+        return new Vector2(s.X, s.Y);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessaly.Desktop.Demo;
 using Tessaly.Desktop.Window;
 using Tessaly.Engine.Effects;
 using Tessaly.Engine.Scene;
@@ -38,12 +37,21 @@ public sealed class WindowScreenshotTests
         Assert.Equal((w, h), (host.Stage.Screen.Width, host.Stage.Screen.Height));
     }
 
-    private static void AssertBoardCells(Shot shot, WindowHost host)
+    // The game screen, started, with a play-colour block at row 9, column 0.
+    private static G_Tessaly.GameScene Game(WindowHost host)
+    {
+        var scene = G_Tessaly.GameScene.Build(host.Stage).Start();
+        host.Step(12);
+        scene.board.grids[9][0].BlockInset(null, Korrin.Design.DColor.Color1, false);
+        return scene;
+    }
+
+    private static void AssertBoardCells(Shot shot, G_Tessaly.GameScene scene)
     {
         // Row 9, column 0 holds a play-colour block (#FFB02E); row 0, column 0 is an empty cell (#1E2548).
-        var filled = shot.At(Shot.CellCentre(host.Stage, 9, 0));
+        var filled = shot.At(Shot.CellCentre(scene, 9, 0));
         Assert.True(filled.R > 200 && filled.G is > 110 and < 220 && filled.B < 120, $"filled cell drawn as {filled}");
-        var empty = shot.At(Shot.CellCentre(host.Stage, 0, 0));
+        var empty = shot.At(Shot.CellCentre(scene, 0, 0));
         Assert.True(empty.R < 60 && empty.G < 70 && empty.B is > 40 and < 110 && empty.B > empty.R, $"empty cell drawn as {empty}");
     }
 
@@ -53,15 +61,15 @@ public sealed class WindowScreenshotTests
         Assert.NotNull(display.Display);
         using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
         host.Resized += ScreenAdaptation.Reapply;
-        DemoScene.Build(host.Stage);
         StepUntilSize(host, 540, 960);
-        host.Step(10);
+        var scene = Game(host);
+        host.Step(2);
         var shot = Capture(host);
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
-        AssertBoardCells(shot, host);
+        AssertBoardCells(shot, scene);
         // 540 wide is the design's width scaled by 0.75: the board's left column sits inside the window.
-        var left = Shot.CellCentre(host.Stage, 0, 0);
+        var left = Shot.CellCentre(scene, 0, 0);
         Assert.InRange(left.X, 20, 60);
     }
 
@@ -70,8 +78,7 @@ public sealed class WindowScreenshotTests
     {
         using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
         host.Resized += ScreenAdaptation.Reapply;
-        DemoScene.Build(host.Stage);
-        host.Step(2);
+        var scene = Game(host);
         host.Resize(1280, 720);
         StepUntilSize(host, 1280, 720);
         host.Step(2);
@@ -82,7 +89,7 @@ public sealed class WindowScreenshotTests
         Assert.InRange(topLeft.Y, 719, 721);
         Assert.InRange(bottomRight.Y, -1, 1);
         Assert.Equal(1280 - bottomRight.X, topLeft.X, 1f);
-        AssertBoardCells(shot, host);
+        AssertBoardCells(shot, scene);
         // The margin beside the design shows the dark background, not the cleared black nor a stretched board.
         var margin = shot.At(new Vector2(60, 360));
         Assert.True(margin.B > margin.R && margin.B is > 20 and < 90 && margin.R < 50, $"margin drawn as {margin}");

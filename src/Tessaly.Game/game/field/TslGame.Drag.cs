@@ -57,6 +57,9 @@ public sealed partial class TslGame
             return;
         }
         if (guide) Guider.Ins!.OnGuideMoveInsert(true);
+        // A piece over a cell of the board is not over the store slot: the highlight lit at the lift, when the
+        // piece still lay in the tray next to the slot, goes out here.
+        tStoreFocus?.SetActive(false);
         var old = player.insertTmp;
         player.insertTmp = c;
         if (c == old) return;

@@ -31,14 +31,25 @@ public sealed class ArtCanvas
 
     public void Fill(Shape shape, Color color, float soft = 1f) => Fill(shape, (_, _) => color, soft);
 
-    public void Fill(Shape shape, Paint paint, float soft = 1f)
+    public void Fill(Shape shape, Color color, float soft, float x0, float y0, float x1, float y1) =>
+        Fill(shape, (_, _) => color, soft, x0, y0, x1, y1);
+
+    public void Fill(Shape shape, Paint paint, float soft = 1f) => Fill(shape, paint, soft, 0, 0, Width, Height);
+
+    /// <summary>
+    /// Fills only the pixels of the box from (x0, y0) to (x1, y1), which must hold everything the shape covers:
+    /// small shapes on a large canvas then cost their own size.
+    /// </summary>
+    public void Fill(Shape shape, Paint paint, float soft, float x0, float y0, float x1, float y1)
     {
         var inv = 1f / MathF.Max(soft, 1e-3f);
-        for (var y = 0; y < Height; y++)
+        int xa = Math.Max(0, (int)MathF.Floor(x0)), xb = Math.Min(Width, (int)MathF.Ceiling(x1));
+        int ya = Math.Max(0, (int)MathF.Floor(y0)), yb = Math.Min(Height, (int)MathF.Ceiling(y1));
+        for (var y = ya; y < yb; y++)
         {
             var fy = y + 0.5f;
             var row = y * Width * 4;
-            for (var x = 0; x < Width; x++)
+            for (var x = xa; x < xb; x++)
             {
                 var fx = x + 0.5f;
                 var d = shape(fx, fy);

@@ -44,6 +44,30 @@ public static class BlockArt
         c.Fill(Sdf.Circle(x + size * 0.27f, y + size * 0.24f, size * 0.045f), Paints.Alpha(Color.White, 0.7f), 1.5f * k);
     }
 
+    /// <summary>
+    /// Debris of a bombed cell: the top left corner of a play-colour face broken off along a jagged line, its
+    /// broken edges in shadow, centred in a face-sized picture so it spins about its middle.
+    /// </summary>
+    public static Picture Debris(string name)
+    {
+        var c = new ArtCanvas(Size, Size);
+        var color = ArtPalette.Block(1);
+        const float half = Size / 2f - 4, dx = 12, dy = 12;
+        var face = Sdf.RoundBox(Size / 2f, Size / 2f, half, half, Size * 0.18f);
+        var broken = Sdf.Polygon(new (float, float)[]
+        {
+            (-10, -10), (88, -10), (84, 22), (70, 34), (66, 54), (44, 62), (30, 80), (-10, 90),
+        });
+        var chunk = Sdf.Move(Sdf.Intersect(face, broken), dx, dy);
+        c.Fill(Sdf.Grow(chunk, 2.2f), Paints.Alpha(ArtPalette.Ink, 0.75f));
+        c.Fill(chunk, Paints.Vertical(Paints.Lighter(color, 0.16f), Paints.Darker(color, 0.1f), dy, dy + 90));
+        c.Fill(Sdf.Subtract(chunk, Sdf.Move(chunk, -5, -6)), Paints.Darker(color, 0.34f));
+        var gloss = Sdf.Intersect(Sdf.RoundBox(Size / 2f + dx, Size * 0.3f + dy, half * 0.8f, Size * 0.15f, Size * 0.13f), Sdf.Grow(chunk, -2f));
+        c.Fill(gloss, Paints.Vertical(Paints.Alpha(Color.White, 0.42f), Paints.Alpha(Color.White, 0.04f), Size * 0.15f + dy, Size * 0.45f + dy), 2f);
+        c.Fill(Sdf.Circle(Size * 0.27f + dx, Size * 0.24f + dy, Size * 0.045f), Paints.Alpha(Color.White, 0.7f), 1.5f);
+        return c.ToPicture(name);
+    }
+
     /// <summary>The lit face: the play colour brightened toward a pale gold centre.</summary>
     public static Picture Light(string name)
     {

@@ -19,6 +19,20 @@ public static class IconArt
         return c.ToPicture(name);
     }
 
+    /// <summary>The mark over a piece that can be turned: two clockwise arrows in a circle, white on a translucent dark disc.</summary>
+    public static Picture RotateMark(string name)
+    {
+        var c = new ArtCanvas(Size, Size);
+        var disc = Sdf.Circle(64, 64, 58);
+        c.Fill(Sdf.Move(disc, 0, 3), Paints.Alpha(Color.Black, 0.3f), 6f);
+        c.Fill(disc, Paints.Alpha(ArtPalette.Ink, 0.62f));
+        c.Fill(Sdf.Outline(Sdf.Grow(disc, -1.5f), 1.2f), Paints.Alpha(Color.White, 0.25f));
+        Draw(c, Sdf.Union(
+            Sdf.Arc(64, 64, 33, 6.5f, 30, 140), Arrow(64, 64, 33, 140, 16),
+            Sdf.Arc(64, 64, 33, 6.5f, 210, 320), Arrow(64, 64, 33, 320, 16)));
+        return c.ToPicture(name);
+    }
+
     public static Picture ReBinder(string name)
     {
         var c = new ArtCanvas(Size, Size);

@@ -35,6 +35,12 @@ public static class ResArt
     public const string Panel = "panel";
     public const string Background = "background";
     public const string AppIcon = "appIcon";
+    public const string StoreFocus = "storeFocus";
+    public const string RotateMark = "rotateMark";
+    public const string Debris = "debris";
+
+    /// <summary>Banners of a multi-line clear: picture k is shown for k + 2 lines cleared at once.</summary>
+    public const int ExtraCount = 4;
 
     /// <summary>Block colour values that have a face: the six colours and the hint (10).</summary>
     public static readonly int[] BlockColors = { 1, 2, 3, 4, 5, 6, 10 };
@@ -57,6 +63,8 @@ public static class ResArt
     /// <summary>The clear animation's faces by position along a line (at least ten).</summary>
     public static Picture ColorAnim(int index) => Get(AnimName(index));
 
+    public static string ExtraName(int index) => "extra" + index;
+
     /// <summary>Makes a fresh set of every picture; the pictures are independent, so they are painted in parallel.</summary>
     public static IReadOnlyDictionary<string, Picture> Generate()
     {
@@ -71,6 +79,12 @@ public static class ResArt
     private static List<(string Name, Func<string, Picture> Make)> Makers()
     {
         var list = new List<(string, Func<string, Picture>)>();
+        // The banners are the largest pictures: started first, they finish within the rest.
+        for (var i = 0; i < ExtraCount; i++)
+        {
+            var index = i;
+            list.Add((ExtraName(index), n => BannerArt.Banner(n, index)));
+        }
         foreach (var color in BlockColors)
         {
             var value = color;
@@ -107,6 +121,9 @@ public static class ResArt
         list.Add((Panel, PanelArt.Panel));
         list.Add((Background, BackgroundArt.Background));
         list.Add((AppIcon, AppIconArt.Icon));
+        list.Add((StoreFocus, BoardArt.Focus));
+        list.Add((RotateMark, IconArt.RotateMark));
+        list.Add((Debris, BlockArt.Debris));
         return list;
     }
 }

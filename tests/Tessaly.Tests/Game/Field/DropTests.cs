@@ -81,12 +81,11 @@ public class DropTests
     {
         var p = PlayWorld.Started();
         var single = p.Tray((0, 0), (2, 0))[0];
-        // with the finger left where it pressed, the lifted piece floats over cell (5, 1)
+        // with the finger left where it pressed, the lifted piece floats over a free cell of the board
         p.Input.Hold(single.Node, held);
 
-        Assert.Equal(drops, !p.W.Cell(5, 1).isEmpty);
         Assert.Equal(drops, single.Node.Parent is null);
-        Assert.Equal(0, p.W.FilledCount() - (drops ? 1 : 0));
+        Assert.Equal(drops ? 1 : 0, p.W.FilledCount());
     }
 
     [Theory]

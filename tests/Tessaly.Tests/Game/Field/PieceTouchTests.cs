@@ -26,7 +26,8 @@ public class PieceTouchTests
 
         var finger = p.BoardPoint(-100, -300);
         p.Input.Move(finger).Frames(1);
-        var target = new Vector3(-100, -300 + TslGame.TouchDeltaY, 0);
+        var target = p.Board.tTouch.InverseTransformPoint(p.Board.Node.TransformPoint(new Vector3(-100, -300, 0)))
+            + new Vector3(0, TslGame.TouchDeltaY, 0);
         p.Input.Frames(5);
         Assert.True(Vector3.Distance(target, piece.Node.LocalPosition) > 1f, "still trailing before 0.13 s");
         // the ninth step after the lift is the first with 0.13 s behind it
@@ -37,7 +38,9 @@ public class PieceTouchTests
 
         // from then on it sits on the target every frame
         p.Input.Move(p.BoardPoint(50, -250)).Frames(1);
-        Near(new Vector3(50, 140, 0), piece.Node.LocalPosition);
+        var next = p.Board.tTouch.InverseTransformPoint(p.Board.Node.TransformPoint(new Vector3(50, -250, 0)))
+            + new Vector3(0, TslGame.TouchDeltaY, 0);
+        Near(next, piece.Node.LocalPosition);
     }
 
     public static TheoryData<string, string?> MarkedPress => new()
@@ -173,6 +176,7 @@ public class PieceTouchTests
         p.Press(bar);
         Assert.True(p.IsLifted(bar));
         Near(slot, bar.Node.Position, 1e-3f);
-        Near(new Vector3(0.46f, 0.46f, 0), bar.Node.LocalScale, 1e-4f);
+        // the tray scale, now kept in the drag layer's units
+        Near(p.Board.tDrag.WorldScale * new Vector3(0.46f, 0.46f, 0), bar.Node.WorldScale, 1e-6f);
     }
 }

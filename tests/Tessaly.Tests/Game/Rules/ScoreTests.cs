@@ -29,7 +29,8 @@ public class ScoreTests
     [InlineData(1, null)]
     [InlineData(2, "extra0")]
     [InlineData(3, "extra1")]
-    [InlineData(6, "extra2")]
+    [InlineData(5, "extra3")]
+    [InlineData(9, "extra3")]
     public void Two_or_more_lines_show_their_picture_over_the_board(int lines, string? picture)
     {
         var w = RulesWorld.Started();

@@ -3,10 +3,10 @@ using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using Image = Tessaly.Engine.UI.Image;
 
-namespace Tessaly.Desktop.Demo;
+namespace G_Tessaly;
 
 /// <summary>Small builders that keep a scene's layout code reading like a list of what is where.</summary>
-internal static class SceneKit
+public static class SceneKit
 {
     public static Node Group(Node parent, string name, float x = 0, float y = 0, float scale = 1)
     {

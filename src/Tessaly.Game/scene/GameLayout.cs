@@ -1,0 +1,134 @@
+using System.Numerics;
+using G_Tessaly.Art;
+using G_Tessaly.Design;
+using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
+using Tolvan.Framework;
+using static G_Tessaly.SceneKit;
+
+namespace G_Tessaly;
+
+/// <summary>
+/// The game screen on the 720 x 1280 design canvas (origin at its centre, y up), back to front: background,
+/// scores, star chest bar, board, tray, store slot and prop row, then the effect layer, the lifted piece and
+/// the pointing finger on top.
+/// </summary>
+public static class GameLayout
+{
+    public const float BoardY = 70;
+    public const float TrayY = -380;
+    public const float RowY = -560;
+
+    /// <summary>Canvas units per piece unit while a piece is lifted: at scale 1 its 99-unit blocks match the board's 65-unit cells.</summary>
+    public const float LiftScale = 65f / 99f;
+
+    public static void Build(GameScene s, Node canvas)
+    {
+        Fill(canvas, "Background", ResArt.Get(ResArt.Background), Color.White);
+        var safe = Group(canvas, "SafeArea");
+        safe.FillParent();
+        safe.AddComponent<UISafeArea>();
+        var design = Group(safe, "Design");
+        design.Size = new Vector2(720, 1280);
+
+        var gameNode = Group(design, "TslGame");
+        gameNode.Size = design.Size;
+        s.game = gameNode.AddComponent<TslGame>();
+        TopBar(s, gameNode);
+        Chest(s, gameNode);
+        Board(s, design);
+        PropRow(s, design);
+        Overlays(s, design);
+    }
+
+    private static void TopBar(GameScene s, Node parent)
+    {
+        s.btnPause = RoundIcon(parent, "btnPause", ResArt.IcoPause, -300, 570, 84);
+        Img(parent, "icoCrown", ResArt.Get(ResArt.IcoCrown), 196, 572, 44, 33);
+        s.game.lblBest = Text(parent, "lblBest", "1", 34, ArtPalette.TextSecondary, 290, 570, 130, 44, TextAlign.Left);
+        s.game.lblBest.Node.Pivot = new Vector2(0, 0.5f);
+        s.game.lblBest.Node.LocalPosition = new Vector3(224, 570, 0);
+        s.game.lblScore = Text(parent, "lblScore", "0", 72, ArtPalette.Text, 0, 500, 420, 90);
+    }
+
+    private static void Chest(GameScene s, Node parent)
+    {
+        var bar = Group(parent, "BoxStar", 0, 420);
+        s.chest = bar.AddComponent<BoxStar>();
+        Sliced(bar, "barBack", ResArt.Get(ResArt.BarBack), BarArt.Border, 0.6f, -20, 0, 520, 24);
+        var fill = Sliced(bar, "barFill", ResArt.Get(ResArt.BarFill), BarArt.Border, 0.6f, -20, 0, 520, 24);
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        s.chestFill = fill;
+        s.chest.star = Img(bar, "star", ResArt.Get(ResArt.Star), -292, 2, 52, 52);
+        s.chestImage = Img(bar, "imgChest", ResArt.Get(ResArt.ChestClosed), 300, 8, 84, 77);
+        s.chest.rewardTip = Group(bar, "rewardTip", 300, 70);
+        s.chest.rewardTip.SetActive(false);
+        s.game.boxStar = s.chest;
+    }
+
+    private static void Board(GameScene s, Node design)
+    {
+        var boardNode = Group(design, "Board");
+        boardNode.FillParent();
+        s.board = boardNode.AddComponent<GBlock>();
+        s.game.player = s.board;
+
+        const float edge = 10 * 60 + 9 * 5;
+        Sliced(boardNode, "imgWell", ResArt.Get(ResArt.BoardWell), BoardArt.WellBorder, 0.5f, 0, BoardY, edge + 28, edge + 28);
+        s.board.tGrid = Group(boardNode, "tGrid", 0, BoardY);
+
+        s.board.tDrag = Group(boardNode, "tDrag", 0, TrayY);
+
+        Sliced(boardNode, "imgStore", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, RowY + 4, 200, 148);
+        Text(boardNode, "lblStore", "STORE", 20, ArtPalette.TextSecondary.WithAlpha(0.55f), 0, RowY - 52, 150, 26);
+        var focus = Sliced(boardNode, "tStoreFocus", ResArt.Get(ResArt.StoreFocus), BoardArt.FocusBorder, 0.5f, 0, RowY + 4,
+            200 + 2 * BoardArt.FocusOutset, 148 + 2 * BoardArt.FocusOutset);
+        s.game.tStoreFocus = focus.Node;
+        s.game.tStoreFocus.SetActive(false);
+        s.board.tStore = Group(boardNode, "tStore", 0, RowY);
+    }
+
+    private static void PropRow(GameScene s, Node design)
+    {
+        s.btnRotate = Prop(design, "btnRotate", ResArt.IcoRotate, -270, Storage.GetProp(Storage.KeyPropRotate, Storage.PropDefault), "btnAddRotate");
+        s.btnReBinder = Prop(design, "btnReBinder", ResArt.IcoReBinder, -150, Storage.GetProp(Storage.KeyPropReBinder, Storage.PropDefault), "btnAddReBinder");
+        s.btnBomb = Prop(design, "btnBomb", ResArt.IcoBomb, 150, Storage.GetProp(Storage.KeyPropBomb, Storage.PropDefault), "btnAddBomb");
+    }
+
+    private static Node Prop(Node parent, string name, string icon, float x, int count, string addName)
+    {
+        var button = RoundIcon(parent, name, icon, x, RowY, 104);
+        var label = Text(button, "lblCount", "x" + count, 28, ArtPalette.Text, 0, -52, 100, 34);
+        label.OutlineWidth = 2.5f;
+        label.OutlineColor = ArtPalette.Ink;
+        var add = Img(button, addName, ResArt.Get(ResArt.IcoAdd), 38, 38, 38, 38);
+        add.Node.SetActive(count == 0);
+        return button;
+    }
+
+    private static void Overlays(GameScene s, Node design)
+    {
+        s.game.tErase = Group(design, "tErase");
+        s.board.tTouch = Group(design, "tTouch", scale: LiftScale);
+        s.game.tLayerScoreTip = Group(design, "tLayerScoreTip");
+        s.game.lblTipScoreImg = Img(s.game.tLayerScoreTip, "lblTipScoreImg", null, 0, 0, 0, 0);
+        s.game.lblTipScoreImg.Node.SetActive(false);
+        s.game.lblTipScoreFly = Text(s.game.tLayerScoreTip, "lblTipScoreFly", "", 48, ArtPalette.Gold, 0, 0, 300, 60);
+        var finger = Img(design, "finger", ResArt.Get(ResArt.Finger), 0, 0, 96, 96);
+        finger.Node.Pivot = new Vector2(0.3f, 0.9f);
+        s.board.finger = finger.Node;
+        s.board.finger.SetActive(false);
+    }
+
+    /// <summary>A round button face with an icon; the node takes the hits.</summary>
+    public static Node RoundIcon(Node parent, string name, string icon, float x, float y, float size)
+    {
+        var n = Group(parent, name, x, y);
+        n.Size = new Vector2(size, size);
+        n.AddComponent(new Image { Color = Color.Clear });
+        var face = Img(n, "imgFace", ResArt.Get(ResArt.BtnRound), 0, 0, size, size);
+        Img(face.Node, "ico", ResArt.Get(icon), 0, 0, size * 0.62f, size * 0.62f);
+        return n;
+    }
+}
