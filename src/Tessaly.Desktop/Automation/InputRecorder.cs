@@ -24,8 +24,11 @@ public sealed class InputRecorder : IDisposable
         this.stage = stage;
         this.writer = writer;
         this.screenToDesign = screenToDesign;
+        // The layout follows the screen's shape (a tall screen moves the board), so a replay matches on a screen
+        // of the same shape; the size recorded is the one to give.
         writer.WriteLine("# Tessaly input recording");
-        writer.WriteLine($"# replay: Tessaly --seed {seed.ToString(CultureInfo.InvariantCulture)} --script FILE [--headless], with a copy of the saved data as it was before the run");
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"# replay: Tessaly --seed {seed} --size {stage.Screen.Width}x{stage.Screen.Height} --script FILE [--headless], with a copy of the saved data as it was before the run"));
         stage.Input.Queued += OnQueued;
     }
 

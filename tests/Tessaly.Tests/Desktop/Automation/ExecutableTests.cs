@@ -136,7 +136,7 @@ public sealed class ExecutableTests : IDisposable
             "{\"drag\": \"tray:0\", \"to\": \"store\"}", "{\"tap\": \"tray:0\"}", "{\"wait\": 0.5}", "{\"dump\": true}");
         var headless = RunToEnd("--headless", "--seed", "3", "--data-dir", runs.NewFolder(), "--script", play, "--record", record);
         var replay = runs.ScriptFile(File.ReadAllLines(record).Append("{\"dump\": true}").ToArray());
-        var windowed = RunToEnd(true, "--seed", "3", "--data-dir", runs.NewFolder(), "--size", "450x900", "--script", replay, "--screenshot",
+        var windowed = RunToEnd(true, "--seed", "3", "--data-dir", runs.NewFolder(), "--size", "540x960", "--script", replay, "--screenshot",
             Path.Combine(runs.NewFolder(), "last.png"));
 
         Assert.Equal((0, 0), (headless.Code, windowed.Code));
