@@ -8,7 +8,7 @@ namespace Tessaly.Desktop.Automation;
 public sealed partial class GameSession
 {
     /// <summary>The button names scripts use; each one's node is "btn" followed by the name, capitalised.</summary>
-    public static readonly string[] ButtonNames = { "rotate", "rebinder", "bomb", "addRotate", "addReBinder", "addBomb", "pause", "chest" };
+    public static readonly IReadOnlyList<string> ButtonNames = new[] { "rotate", "rebinder", "bomb", "addRotate", "addReBinder", "addBomb", "pause", "chest" };
 
     private const NumberStyles Whole = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
     private const float DesignWidth = 720, DesignHeight = 1280;
@@ -93,7 +93,7 @@ public sealed partial class GameSession
 
     private Node Button(string target, string? name)
     {
-        var known = Array.Find(ButtonNames, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+        var known = ButtonNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
         if (known is null) throw TargetException.Unknown(target);
         var nodeName = "btn" + char.ToUpperInvariant(known[0]) + known[1..];
         return SceneSearch.ActiveNamed(Stage, nodeName) ?? throw TargetException.NotThere(target, $"no {nodeName} on screen");
