@@ -20,6 +20,9 @@ public abstract class Component
     internal bool listed;
     internal bool inList;
     internal bool destroyed;
+    internal readonly StepMask steps;
+
+    protected Component() => steps = StepMasks.For(GetType());
 
     public Node Node { get; internal set; } = null!;
     public Stage Stage => Node.Stage;

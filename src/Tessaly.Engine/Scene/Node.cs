@@ -48,7 +48,13 @@ public sealed partial class Node
     internal bool DestroyQueued { get; set; }
 
     /// <summary>Where the node's origin sits in its rectangle: (0, 0) bottom left, (1, 1) top right.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set { pivot = value; Stage.LayoutVersion++; }
+    }
+
+    private Vector2 pivot = new(0.5f, 0.5f);
 
     public Vector3 LocalPosition
     {
@@ -127,6 +133,7 @@ public sealed partial class Node
 
         if (worldPositionStays) SetWorldMatrix(world);
         Stage.TransformVersion++;
+        Stage.LayoutVersion++;
 
         var isActive = ActiveInHierarchy;
         if (wasActive && !isActive) Stage.DeactivateTree(this);

@@ -62,6 +62,9 @@ public sealed partial class Stage
     /// <summary>Bumped by every transform change; lets readers cache world matrices.</summary>
     public long TransformVersion { get; internal set; }
 
+    /// <summary>Bumped when a node changes parent or pivot: what stretched rectangles need to be refitted for.</summary>
+    public long LayoutVersion { get; internal set; }
+
     public IReadOnlyList<Node> Roots => roots;
     internal List<Node> RootList => roots;
     internal void AddRoot(Node node) => roots.Add(node);
@@ -73,14 +76,14 @@ public sealed partial class Stage
         FlushStarts();
 
         var fixedSteps = Clock.TakeFixedSteps();
-        for (var i = 0; i < fixedSteps; i++) ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+        for (var i = 0; i < fixedSteps; i++) ForEachLive(StepMask.Fixed, static c => c.FixedUpdate(), "FixedUpdate");
 
         DispatchInput();
         FlushStarts();
-        ForEachLive(static c => c.Update(), "Update");
+        ForEachLive(StepMask.Update, static c => c.Update(), "Update");
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Routines.Update();
-        ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+        ForEachLive(StepMask.Late, static c => c.LateUpdate(), "LateUpdate");
         Audio.Update(Clock.UnscaledDeltaTime);
         ProcessDestroyQueue();
         CompactLive();
@@ -110,13 +113,13 @@ public sealed partial class Stage
         }
     }
 
-    private void ForEachLive(Action<Component> step, string what)
+    private void ForEachLive(StepMask mask, Action<Component> step, string what)
     {
         // Components enabled during the loop join it; ones not yet started wait for their start step.
         for (var i = 0; i < live.Count; i++)
         {
             var c = live[i];
-            if (!c.listed || !c.started) continue;
+            if (!c.listed || !c.started || (c.steps & mask) == 0) continue;
             try { step(c); }
             catch (Exception ex) { Report(ex, c, what); }
         }

@@ -57,6 +57,14 @@ public sealed class Canvas : Component
             var position = new Vector3(c.X, c.Y, c.Z + PlaneDistance);
             if (Node.Position != position) Node.Position = position;
         }
+        // Anchors refit at once when their own values or their parent's size change; reparenting and pivot
+        // changes are caught here, so the walk runs only after one of those.
+        if (layoutSeen == Stage.LayoutVersion && screen == screenSeen) return;
+        layoutSeen = Stage.LayoutVersion;
+        screenSeen = screen;
         Node.ApplyAnchorsInTree();
     }
+
+    private long layoutSeen = -1;
+    private Vector2 screenSeen;
 }
