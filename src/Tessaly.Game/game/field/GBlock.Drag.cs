@@ -13,11 +13,13 @@ public sealed partial class GBlock
     {
         if (binder.blocks.Count == 0) return InsertEmpty;
         var first = binder.blocks[0].Node.Position;
+        // Cells are unturned children of the grid node: one conversion into its space serves all of them.
+        var inGrid = tGrid.InverseTransformPoint(first);
         for (var r = 0; r < rows; r++)
             for (var c = 0; c < cols; c++)
             {
                 var cell = grids[r][c];
-                if (!IsInBounds(cell, binder, first)) continue;
+                if (!ContainsInGrid(cell, inGrid, first) || !Binder.CheckGridInsert(cell.grid, binder.data)) continue;
                 if (cell.grid != insertTmp) TmpBinderReset(false);
                 return cell.grid;
             }
@@ -27,6 +29,18 @@ public sealed partial class GBlock
     /// <summary>Whether the cell's rectangle holds the piece's first block (seen along the view axis) and the shape fits with that cell as anchor.</summary>
     public bool IsInBounds(Grid block, Binder binder) =>
         binder.blocks.Count > 0 && IsInBounds(block, binder, binder.blocks[0].Node.Position);
+
+    private bool ContainsInGrid(Grid cell, Vector3 inGrid, Vector3 first)
+    {
+        var node = cell.Node;
+        if (node.Parent != tGrid || node.LocalAngles != Vector3.Zero) return node.RectContains(ToPlane(node.InverseTransformPoint(first)));
+        var s = node.LocalScale;
+        if (s.X == 0 || s.Y == 0) return false;
+        var local = inGrid - node.LocalPosition;
+        return node.RectContains(new Vector2(local.X / s.X, local.Y / s.Y));
+    }
+
+    private static Vector2 ToPlane(Vector3 p) => new(p.X, p.Y);
 
     private static bool IsInBounds(Grid block, Binder binder, Vector3 first)
     {
