@@ -21,6 +21,8 @@ public static partial class Launcher
             Log = run.Log,
             Prefs = run.Prefs,
         });
+        // Nothing is drawn headless: the pictures only need their sizes.
+        G_Tessaly.Design.ResArt.SizesOnly();
         var scene = GameScene.Build(stage).Start();
         var session = new GameSession(stage, scene, stage.RunFrame) { FrameLimit = o.FrameLimit };
         return Play(run, session, () =>

@@ -7,23 +7,43 @@ public sealed partial class Node
     private static readonly float DegToRad = MathF.PI / 180f;
 
     /// <summary>Local to parent space, for row vectors: scale, then rotation, then translation.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale)
-        * Matrix4x4.CreateFromQuaternion(LocalRotation)
-        * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix => Compose(localScale);
 
     public Quaternion LocalRotation =>
         Quaternion.CreateFromYawPitchRoll(localAngles.Y * DegToRad, localAngles.X * DegToRad, localAngles.Z * DegToRad);
 
     /// <summary>Local to world space.</summary>
-    public Matrix4x4 WorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            // Any transform change anywhere bumps the stage's version, so a cached matrix is valid while it matches.
+            var version = Stage.TransformVersion;
+            if (worldVersion == version) return world;
+            world = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+            worldVersion = version;
+            return world;
+        }
+    }
+
+    private Matrix4x4 world;
+    private long worldVersion = -1;
+
+    // Most nodes are unturned: scale and translation make their matrix without a rotation.
+    private Matrix4x4 Compose(Vector3 scale)
+    {
+        if (localAngles == Vector3.Zero)
+        {
+            var m = Matrix4x4.CreateScale(scale);
+            m.Translation = localPosition;
+            return m;
+        }
+        return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(localPosition);
+    }
 
     // Flat nodes (z scale 0, as scale animations to (x, y, 0) leave them) map 2D points just like z scale 1
     // would, so inverse mappings use 1 there rather than fail on a singular matrix.
-    private Matrix4x4 FlatSafeLocalMatrix =>
-        Matrix4x4.CreateScale(localScale with { Z = localScale.Z == 0 ? 1 : localScale.Z })
-        * Matrix4x4.CreateFromQuaternion(LocalRotation)
-        * Matrix4x4.CreateTranslation(localPosition);
+    private Matrix4x4 FlatSafeLocalMatrix => Compose(localScale with { Z = localScale.Z == 0 ? 1 : localScale.Z });
 
     private Matrix4x4 FlatSafeWorldMatrix =>
         parent is null ? FlatSafeLocalMatrix : FlatSafeLocalMatrix * parent.FlatSafeWorldMatrix;

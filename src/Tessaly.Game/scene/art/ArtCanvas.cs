@@ -42,6 +42,7 @@ public sealed class ArtCanvas
     /// </summary>
     public void Fill(Shape shape, Paint paint, float soft, float x0, float y0, float x1, float y1)
     {
+        if (SizesOnly) return;
         var inv = 1f / MathF.Max(soft, 1e-3f);
         int xa = Math.Max(0, (int)MathF.Floor(x0)), xb = Math.Min(Width, (int)MathF.Ceiling(x1));
         int ya = Math.Max(0, (int)MathF.Floor(y0)), yb = Math.Min(Height, (int)MathF.Ceiling(y1));
@@ -72,8 +73,12 @@ public sealed class ArtCanvas
     /// <summary>Multiplies the opacity of everything painted so far.</summary>
     public void Fade(float opacity)
     {
+        if (SizesOnly) return;
         for (var i = 0; i < px.Length; i++) px[i] *= opacity;
     }
+
+    /// <summary>Set for runs that draw nothing (headless): pictures keep their sizes and stay blank.</summary>
+    internal static bool SizesOnly { get; set; }
 
     public Picture ToPicture(string name)
     {

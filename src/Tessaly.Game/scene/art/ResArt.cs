@@ -49,6 +49,16 @@ public static class ResArt
 
     public static IReadOnlyDictionary<string, Picture> All => Shared.Value;
 
+    /// <summary>
+    /// For a process that never draws (a headless run): the pictures are made at their sizes but left blank,
+    /// which takes a fraction of the painting time. Call before the first picture is asked for.
+    /// </summary>
+    public static void SizesOnly()
+    {
+        if (Shared.IsValueCreated) return;
+        ArtCanvas.SizesOnly = true;
+    }
+
     /// <summary>The picture of that name; an unknown name is a failed lookup that reaches the caller.</summary>
     public static Picture Get(string name) =>
         All.TryGetValue(name, out var p) ? p : throw new KeyNotFoundException($"No picture named '{name}'");
