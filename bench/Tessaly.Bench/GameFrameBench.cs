@@ -6,7 +6,7 @@ namespace Tessaly.Bench;
 
 /// <summary>
 /// The game's own CPU per frame in a real window: one engine frame plus issuing every draw call of the
-/// demonstration scene (board, tray, props and the open dialog), the buffer swap excluded: each measured
+/// game screen (a half-full board, the tray, the prop row), the buffer swap excluded: each measured
 /// frame is presented after its measurement, as the game does, so a software driver's rasterising stays out
 /// of it. Needs a display (run under xvfb-run on a server). Target: at most 1 ms median.
 /// </summary>

@@ -32,7 +32,6 @@ public sealed class CommandLine
     public string? ExportArt { get; private set; }
 
     /// <summary>Shows the art's still life instead of the game.</summary>
-    public bool Demo { get; private set; }
 
     /// <summary>Shows the frame-time overlay (F3) from the start.</summary>
     public bool Stats { get; private set; }
@@ -69,7 +68,6 @@ public sealed class CommandLine
                     o.Height = h;
                     break;
                 case "--export-art": o.ExportArt = NonEmpty(a, Value()); break;
-                case "--demo": o.Demo = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--probe": o.Probe = Positive(a, Value()); break;
                 default: throw new ArgumentException($"Unknown option {a}");
@@ -86,8 +84,6 @@ public sealed class CommandLine
         if (Headless && Script is null && FrameLimit is null)
             throw new ArgumentException("--headless needs --script or --frames, or it would never end");
         if (Headless && (Probe > 0 || Stats)) throw new ArgumentException("--probe and --stats need a window: leave out --headless");
-        if (Demo && (Headless || Script is not null || Record is not null))
-            throw new ArgumentException("--demo shows the still life in a window; it takes no --headless, --script or --record");
         if (Record is not null && Script == Record) throw new ArgumentException("--record would overwrite the --script it replays");
     }
 
@@ -112,7 +108,6 @@ public sealed class CommandLine
                               or --frames)
           --size WxH          window (or headless screen) size in pixels
           --stats             show the frame-time overlay (F3 toggles it)
-          --demo              show the art's still life instead of the game
           --export-art DIR    write every generated picture as a PNG and exit
           --probe N           start-up probe: report the first presented frame and peak memory after N frames
           --help              print this text

@@ -1,7 +1,6 @@
 using G_Tessaly;
 using G_Tessaly.Design;
 using Tessaly.Desktop.Automation;
-using Tessaly.Desktop.Demo;
 using Tessaly.Desktop.Platform;
 using Tessaly.Desktop.Window;
 using Tolvan.Framework;
@@ -33,14 +32,12 @@ public static partial class Launcher
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;
 
-        if (o.Demo) DemoScene.Build(host.Stage);
-        var scene = o.Demo ? null : GameScene.Build(host.Stage).Start();
+        var scene = GameScene.Build(host.Stage).Start();
         if (o.Probe > 0)
         {
             Probe(host, o.Probe, run.Output);
             return 0;
         }
-        if (scene is null) return Interactive(run, host, shot);
 
         // A screenshot run goes as fast as it can; otherwise a script plays at the speed a person watches.
         var pacer = shot is null ? new RealTimePacer() : null;

@@ -21,7 +21,6 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--headless", "--screenshot", "a.png", "--frames", "1")]
     [InlineData("--headless", "--stats", "--frames", "1")]
-    [InlineData("--demo", "--script", "s.jsonl")]
     [InlineData("--script", "s.jsonl", "--record", "s.jsonl")]
     public void Rejects_bad_values_and_options_that_do_not_go_together(params string[] args) =>
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
