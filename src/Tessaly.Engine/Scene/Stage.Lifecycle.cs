@@ -52,6 +52,9 @@ public sealed partial class Stage
         {
             c.inList = true;
             live.Add(c);
+            if ((c.steps & StepMask.Fixed) != 0) fixedLive.Add(c);
+            if ((c.steps & StepMask.Update) != 0) updateLive.Add(c);
+            if ((c.steps & StepMask.Late) != 0) lateLive.Add(c);
         }
         Invoke(c, static x => x.OnEnable(), "OnEnable");
         if (!c.started && !c.startQueued)

@@ -17,6 +17,10 @@ public sealed partial class Stage
 {
     private readonly List<Node> roots = new();
     private readonly List<Component> live = new();
+    // The live components that have each per-frame step, so frames walk only those.
+    private readonly List<Component> fixedLive = new();
+    private readonly List<Component> updateLive = new();
+    private readonly List<Component> lateLive = new();
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBatch = new();
     private readonly List<Node> destroyQueue = new();
@@ -76,14 +80,14 @@ public sealed partial class Stage
         FlushStarts();
 
         var fixedSteps = Clock.TakeFixedSteps();
-        for (var i = 0; i < fixedSteps; i++) ForEachLive(StepMask.Fixed, static c => c.FixedUpdate(), "FixedUpdate");
+        for (var i = 0; i < fixedSteps; i++) ForEachLive(fixedLive, static c => c.FixedUpdate(), "FixedUpdate");
 
         DispatchInput();
         FlushStarts();
-        ForEachLive(StepMask.Update, static c => c.Update(), "Update");
+        ForEachLive(updateLive, static c => c.Update(), "Update");
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Routines.Update();
-        ForEachLive(StepMask.Late, static c => c.LateUpdate(), "LateUpdate");
+        ForEachLive(lateLive, static c => c.LateUpdate(), "LateUpdate");
         Audio.Update(Clock.UnscaledDeltaTime);
         ProcessDestroyQueue();
         CompactLive();
@@ -113,15 +117,15 @@ public sealed partial class Stage
         }
     }
 
-    private void ForEachLive(StepMask mask, Action<Component> step, string what)
+    private static void ForEachLive(List<Component> list, Action<Component> step, string what)
     {
         // Components enabled during the loop join it; ones not yet started wait for their start step.
-        for (var i = 0; i < live.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = live[i];
-            if (!c.listed || !c.started || (c.steps & mask) == 0) continue;
+            var c = list[i];
+            if (!c.listed || !c.started) continue;
             try { step(c); }
-            catch (Exception ex) { Report(ex, c, what); }
+            catch (Exception ex) { c.Stage.Report(ex, c, what); }
         }
     }
 
@@ -158,6 +162,9 @@ public sealed partial class Stage
     {
         if (!liveDirty) return;
         liveDirty = false;
+        Compact(fixedLive);
+        Compact(updateLive);
+        Compact(lateLive);
         var w = 0;
         for (var r = 0; r < live.Count; r++)
         {
@@ -166,6 +173,14 @@ public sealed partial class Stage
             else c.inList = false;
         }
         live.RemoveRange(w, live.Count - w);
+    }
+
+    private static void Compact(List<Component> list)
+    {
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+            if (list[r].listed) list[w++] = list[r];
+        list.RemoveRange(w, list.Count - w);
     }
 
     /// <summary>Writes an exception thrown by a callback to the error log, naming the component.</summary>
