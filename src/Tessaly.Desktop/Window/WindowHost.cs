@@ -32,13 +32,13 @@ public sealed partial class WindowHost : IDisposable
         this.options = options;
         overlay = options.ShowStats;
         Log = options.Log ?? new Log();
-        // The font is rasterised, the pictures made and packed with it, and the audio device opened on
-        // worker threads while the window opens.
+        // The font is rasterised and the pictures made and packed with it on worker threads while the window
+        // opens. The audio device opens on this thread once the window is up: opening both at once raced inside
+        // the native library and now and then brought the process down.
         var fontWork = Task.Run(() => FontAtlas.Build(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), Log));
         var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
-        var audioWork = Task.Run(() => new RaylibAudio(Log));
         OpenWindow();
-        audio = audioWork.GetAwaiter().GetResult();
+        audio = new RaylibAudio(Log);
         Stage = new Stage(new StageOptions
         {
             Seed = options.Seed,
