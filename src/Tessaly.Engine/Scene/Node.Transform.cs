@@ -45,8 +45,15 @@ public sealed partial class Node
     // would, so inverse mappings use 1 there rather than fail on a singular matrix.
     private Matrix4x4 FlatSafeLocalMatrix => Compose(localScale with { Z = localScale.Z == 0 ? 1 : localScale.Z });
 
-    private Matrix4x4 FlatSafeWorldMatrix =>
-        parent is null ? FlatSafeLocalMatrix : FlatSafeLocalMatrix * parent.FlatSafeWorldMatrix;
+    private Matrix4x4 FlatSafeWorldMatrix
+    {
+        get
+        {
+            for (var n = this; n is not null; n = n.parent)
+                if (n.localScale.Z == 0) return parent is null ? FlatSafeLocalMatrix : FlatSafeLocalMatrix * parent.FlatSafeWorldMatrix;
+            return WorldMatrix; // nothing flat on the way up: the cached matrix is the same one
+        }
+    }
 
     public Vector3 Position
     {

@@ -45,9 +45,9 @@ public static class GameLayout
     {
         s.btnPause = RoundIcon(parent, "btnPause", ResArt.IcoPause, -300, 570, 84);
         Img(parent, "icoCrown", ResArt.Get(ResArt.IcoCrown), 196, 572, 44, 33);
-        s.game.lblBest = Text(parent, "lblBest", "1", 34, ArtPalette.TextSecondary, 290, 570, 130, 44, TextAlign.Left);
+        // Left-aligned from just right of the crown, so a longer best score grows away from it.
+        s.game.lblBest = Text(parent, "lblBest", "1", 34, ArtPalette.TextSecondary, 224, 570, 130, 44, TextAlign.Left);
         s.game.lblBest.Node.Pivot = new Vector2(0, 0.5f);
-        s.game.lblBest.Node.LocalPosition = new Vector3(224, 570, 0);
         s.game.lblScore = Text(parent, "lblScore", "0", 72, ArtPalette.Text, 0, 500, 420, 90);
     }
 

@@ -19,7 +19,7 @@ public sealed partial class GBlock
             for (var c = 0; c < cols; c++)
             {
                 var cell = grids[r][c];
-                if (!ContainsInGrid(cell, inGrid, first) || !Binder.CheckGridInsert(cell.grid, binder.data)) continue;
+                if (!IsInBounds(cell, binder, inGrid, first)) continue;
                 if (cell.grid != insertTmp) TmpBinderReset(false);
                 return cell.grid;
             }
@@ -27,8 +27,15 @@ public sealed partial class GBlock
     }
 
     /// <summary>Whether the cell's rectangle holds the piece's first block (seen along the view axis) and the shape fits with that cell as anchor.</summary>
-    public bool IsInBounds(Grid block, Binder binder) =>
-        binder.blocks.Count > 0 && IsInBounds(block, binder, binder.blocks[0].Node.Position);
+    public bool IsInBounds(Grid block, Binder binder)
+    {
+        if (binder.blocks.Count == 0) return false;
+        var first = binder.blocks[0].Node.Position;
+        return IsInBounds(block, binder, tGrid.InverseTransformPoint(first), first);
+    }
+
+    private bool IsInBounds(Grid cell, Binder binder, Vector3 inGrid, Vector3 first) =>
+        ContainsInGrid(cell, inGrid, first) && Binder.CheckGridInsert(cell.grid, binder.data);
 
     private bool ContainsInGrid(Grid cell, Vector3 inGrid, Vector3 first)
     {
@@ -41,11 +48,4 @@ public sealed partial class GBlock
     }
 
     private static Vector2 ToPlane(Vector3 p) => new(p.X, p.Y);
-
-    private static bool IsInBounds(Grid block, Binder binder, Vector3 first)
-    {
-        var node = block.Node;
-        var p = node.InverseTransformPoint(first);
-        return node.RectContains(new Vector2(p.X, p.Y)) && Binder.CheckGridInsert(block.grid, binder.data);
-    }
 }
