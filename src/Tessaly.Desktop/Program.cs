@@ -23,7 +23,8 @@ public static class Program
             return 0;
         }
         if (options.ExportArt is { } dir) return ExportArt(dir);
-        return Launcher.Run(options, Console.In, Console.Out, Console.Error);
+        // Standard input is read only for a script piped in; opening it costs a terminal set-up otherwise.
+        return Launcher.Run(options, options.Script == "-" ? Console.In : TextReader.Null, Console.Out, Console.Error);
     }
 
     private static unsafe int ExportArt(string dir)

@@ -91,7 +91,7 @@ internal sealed class GameFont
         var coverage = new byte[image.Width * image.Height];
         var px = (byte*)image.Data;
         for (var i = 0; i < coverage.Length; i++) coverage[i] = px[2 * i + 1];
-        var chain = MipChain.FromCoverage(coverage, image.Width, image.Height);
+        using var chain = MipChain.FromCoverage(coverage, image.Width, image.Height);
         Raylib.UnloadImage(image);
         var font = new GameFont(f.BaseSize, textures.Upload(chain).Id, true);
         float w = f.Texture.Width, h = f.Texture.Height;

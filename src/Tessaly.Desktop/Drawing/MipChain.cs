@@ -1,34 +1,56 @@
+using System.Runtime.InteropServices;
+
 namespace Tessaly.Desktop.Drawing;
 
 /// <summary>
 /// Premultiplied RGBA pixels with every mip level down to 1 x 1, built on the CPU so that start-up can prepare
-/// textures on worker threads while the window opens, and upload them in one call each.
+/// textures on worker threads while the window opens, and upload them in one call each. The pixels live outside
+/// the managed heap and are given back the moment the chain is disposed (right after its upload), so the
+/// driver's copy and this one are never both held for long.
 /// </summary>
-internal sealed class MipChain
+internal sealed unsafe class MipChain : IDisposable
 {
-    private MipChain(byte[] data, int width, int height, int levels)
+    private byte* data;
+
+    private MipChain(int width, int height, int levels, long bytes)
     {
-        Data = data;
         Width = width;
         Height = height;
         Levels = levels;
+        Bytes = bytes;
+        data = (byte*)NativeMemory.AllocZeroed((nuint)bytes);
     }
 
-    public byte[] Data { get; }
     public int Width { get; }
     public int Height { get; }
 
     public int Levels { get; }
 
-    public long Bytes => Data.Length;
+    public long Bytes { get; }
+
+    /// <summary>Every level, level 0 first; only until the chain is disposed.</summary>
+    public byte* Data => data != null ? data : throw new ObjectDisposedException(nameof(MipChain));
+
+    private Span<byte> All => new(Data, checked((int)Bytes));
+
+    public delegate void Fill(Span<byte> level0);
 
     /// <summary>Level 0 written by <paramref name="fill"/> (premultiplied RGBA, rows from the top), the rest reduced from it.</summary>
-    public static MipChain Compose(int width, int height, Action<byte[]> fill)
+    public static MipChain Compose(int width, int height, Fill fill)
     {
-        var chain = Allocate(width, height, 4, out var levels);
-        fill(chain);
-        Reduce(chain, width, height, 4, levels);
-        return new MipChain(chain, width, height, levels);
+        var chain = Allocate(width, height, 4);
+        try
+        {
+            var all = chain.All;
+            fill(all[..(width * height * 4)]);
+            Reduce(all, width, height, 4, chain.Levels);
+            return chain;
+        }
+        catch
+        {
+            chain.Dispose();
+            throw;
+        }
     }
 
     /// <summary>From straight-alpha RGBA, premultiplied.</summary>
@@ -37,8 +59,15 @@ internal sealed class MipChain
         return Compose(width, height, chain => Premultiply(rgba, width, height, chain, width, 0, 0));
     }
 
+    public void Dispose()
+    {
+        if (data == null) return;
+        NativeMemory.Free(data);
+        data = null;
+    }
+
     /// <summary>Writes straight RGBA premultiplied into a larger premultiplied image at (x, y).</summary>
-    public static void Premultiply(byte[] rgba, int width, int height, byte[] target, int targetWidth, int x, int y)
+    public static void Premultiply(byte[] rgba, int width, int height, Span<byte> target, int targetWidth, int x, int y)
     {
         for (var row = 0; row < height; row++)
         {
@@ -56,7 +85,7 @@ internal sealed class MipChain
     }
 
     /// <summary>Writes a coverage mask as premultiplied white into a larger image at (x, y).</summary>
-    public static void White(ReadOnlySpan<byte> coverage, int width, int height, byte[] target, int targetWidth, int x, int y)
+    public static void White(ReadOnlySpan<byte> coverage, int width, int height, Span<byte> target, int targetWidth, int x, int y)
     {
         for (var row = 0; row < height; row++)
         {
@@ -80,21 +109,21 @@ internal sealed class MipChain
     }
 
 
-    private static byte[] Allocate(int width, int height, int channels, out int levels)
+    private static MipChain Allocate(int width, int height, int channels)
     {
         long total = 0;
-        levels = 0;
+        var levels = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += (long)w * h * channels;
             levels++;
             if (w == 1 && h == 1) break;
         }
-        return new byte[total];
+        return new MipChain(width, height, levels, total);
     }
 
     // Each level averages 2 x 2 blocks of the one above (edge texels repeat on odd sizes).
-    private static void Reduce(byte[] chain, int width, int height, int channels, int levels)
+    private static void Reduce(Span<byte> chain, int width, int height, int channels, int levels)
     {
         int src = 0, w = width, h = height;
         for (var level = 1; level < levels; level++)

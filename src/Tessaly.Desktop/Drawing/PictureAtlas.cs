@@ -5,9 +5,10 @@ namespace Tessaly.Desktop.Drawing;
 /// <summary>
 /// The game's pictures, the font and a white square packed into one texture, so a frame is drawn in a
 /// handful of draw calls instead of one per change of picture. Built on the CPU on any thread; each packed
-/// picture's <see cref="Picture.BackendHandle"/> points at its slot until a window uploads the atlas.
+/// picture's <see cref="Picture.BackendHandle"/> points at its slot until a window uploads the atlas. The pixels
+/// are freed once uploaded (or on <see cref="Dispose"/>).
 /// </summary>
-internal sealed class PictureAtlas
+internal sealed class PictureAtlas : IDisposable
 {
     public const int Width = 2048;
 
@@ -40,7 +41,7 @@ internal sealed class PictureAtlas
     public Slot? Font { get; private set; }
     public Slot WhiteSlot { get; private set; } = null!;
 
-    /// <summary>Set by the window that uploaded the pixels (which are then dropped).</summary>
+    /// <summary>Set by the window that uploaded the pixels (which are then freed).</summary>
     internal object? UploadedBy { get; set; }
     internal uint Texture { get; set; }
 
@@ -53,22 +54,11 @@ internal sealed class PictureAtlas
         items.Add((WhiteSize, WhiteSize, atlas));
         items.Sort((a, b) => b.H != a.H ? b.H.CompareTo(a.H) : b.W.CompareTo(a.W));
 
-        // Shelves: left to right, a new shelf under the tallest item of the last one.
-        var slots = new List<(Slot Slot, object Source)>();
-        int x = Gap, y = Gap, shelf = 0;
-        foreach (var (w, h, source) in items)
-        {
-            if (x + w + Gap > Width)
-            {
-                x = Gap;
-                y += shelf + Gap;
-                shelf = 0;
-            }
-            slots.Add((new Slot(atlas, x, y, w, h), source));
-            x += w + Gap;
-            shelf = Math.Max(shelf, h);
-        }
-        atlas.Height = y + shelf + Gap;
+        var corners = Skyline.Pack(items.ConvertAll(i => (i.W, i.H)), Width, Gap, out var height);
+        var slots = new List<(Slot Slot, object Source)>(items.Count);
+        for (var i = 0; i < items.Count; i++)
+            slots.Add((new Slot(atlas, corners[i].X, corners[i].Y, items[i].W, items[i].H), items[i].Source));
+        atlas.Height = height;
         atlas.Pixels = MipChain.Compose(Width, atlas.Height, level0 =>
         {
             foreach (var (slot, source) in slots)
@@ -109,5 +99,5 @@ internal sealed class PictureAtlas
         return new TexRegion(Texture, f.X / (float)Width, f.Y / (float)Height, (f.X + f.W) / (float)Width, (f.Y + f.H) / (float)Height);
     }
 
-    public void DropPixels() => Pixels = null!;
+    public void Dispose() => Pixels?.Dispose();
 }

@@ -42,7 +42,7 @@ internal sealed class TextureCache : IDisposable
         atlas = packed;
         packed.Texture = Upload(packed.Pixels).Id;
         packed.UploadedBy = this;
-        packed.DropPixels();
+        packed.Dispose();
         var r = packed.Region(packed.WhiteSlot);
         var centre = r.Map(0.5f, 0.5f);
         white = new TexRegion(r.Texture, centre.X, centre.Y, centre.X, centre.Y);
@@ -59,26 +59,24 @@ internal sealed class TextureCache : IDisposable
                 picture.BackendHandle = new Handle(this, region);
                 return region;
         }
-        var texture = Upload(MipChain.FromStraightRgba(picture.Rgba, picture.Width, picture.Height));
+        using var chain = MipChain.FromStraightRgba(picture.Rgba, picture.Width, picture.Height);
+        var texture = Upload(chain);
         var own = new TexRegion(texture.Id, 0, 0, 1, 1);
         picture.BackendHandle = new Handle(this, own);
         return own;
     }
 
+    /// <summary>Uploads every level of the chain; the chain may be disposed afterwards.</summary>
     public unsafe Texture2D Upload(MipChain chain)
     {
-        Texture2D texture;
-        fixed (byte* p = chain.Data)
+        var texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
         {
-            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
-            {
-                Data = p,
-                Width = chain.Width,
-                Height = chain.Height,
-                Mipmaps = chain.Levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-        }
+            Data = chain.Data,
+            Width = chain.Width,
+            Height = chain.Height,
+            Mipmaps = chain.Levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        });
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded.Add(texture);
@@ -90,7 +88,8 @@ internal sealed class TextureCache : IDisposable
     {
         var coverage = new byte[16];
         Array.Fill(coverage, (byte)255);
-        var id = Upload(MipChain.FromCoverage(coverage, 4, 4)).Id;
+        using var chain = MipChain.FromCoverage(coverage, 4, 4);
+        var id = Upload(chain).Id;
         return new TexRegion(id, 0.5f, 0.5f, 0.5f, 0.5f);
     }
 

@@ -15,6 +15,7 @@ public static partial class Launcher
     {
         var o = run.Options;
         var shot = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
+        GameScene? built = null;
         using var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,
@@ -28,11 +29,12 @@ public static partial class Launcher
             Lockstep = shot is not null || o.FrameLimit is not null || o.Probe > 0,
             VSync = shot is null && o.Probe == 0,
             PlayerInput = o.Script is null,
+            Scene = stage => built = GameScene.Build(stage).Start(),
         });
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;
 
-        var scene = GameScene.Build(host.Stage).Start();
+        var scene = built!;
         if (o.Probe > 0)
         {
             Probe(host, o.Probe, run.Output);

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Tessaly.Desktop.Automation;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Storage;
@@ -39,7 +38,8 @@ public static partial class Launcher
         if (!options.Headless) log.AddSink(Log.To(error));
         if (logError is not null) error.WriteLine(logError);
 
-        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        // Any seed will do; the shared generator needs none of the crypto libraries loaded at start-up.
+        var seed = options.Seed ?? Random.Shared.Next(int.MaxValue);
         log.Info($"Seed {seed}, data folder {dataDir}");
         var run = new RunSetup(options, dataDir, seed, log, Preferences.Open(Path.Combine(dataDir, PreferencesName), log), input, output, error);
         return options.Headless ? Headless(run) : Windowed(run);

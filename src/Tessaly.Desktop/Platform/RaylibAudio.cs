@@ -7,7 +7,7 @@ namespace Tessaly.Desktop.Platform;
 /// <summary>
 /// The engine's audio backend on raylib's device. One-shot voices are aliases of the clip's sound (they share
 /// its samples); looped voices are music streams over an in-memory WAV, which loop without a gap. Without a
-/// device every call does nothing and <see cref="Play"/> returns 0.
+/// device, or before it is opened, every call does nothing and <see cref="Play"/> returns 0.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -31,14 +31,20 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<int> finished = new();
     private int nextVoice = 1;
 
-    public RaylibAudio(Log log)
+    /// <summary>Opens the device, on the window's thread once the window is open. Without one, one error line is logged.</summary>
+    public void Open(Log log)
     {
+        if (opened) return;
+        opened = true;
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) log.Error("Audio: no audio device; the game runs silent");
     }
 
-    public bool Ready { get; }
+    private bool opened;
+
+    /// <summary>False until <see cref="Open"/> found a device; until then clips are loaded at their first play.</summary>
+    public bool Ready { get; private set; }
 
     public void Load(AudioClip clip)
     {

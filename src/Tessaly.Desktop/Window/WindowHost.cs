@@ -32,29 +32,64 @@ public sealed partial class WindowHost : IDisposable
         this.options = options;
         overlay = options.ShowStats;
         Log = options.Log ?? new Log();
-        // The font is rasterised and the pictures made and packed with it on worker threads while the window
-        // opens. The audio device opens on this thread once the window is up: opening both at once raced inside
-        // the native library and now and then brought the process down.
+        // Everything that needs no window is done on worker threads while the window opens: the font is
+        // rasterised, the pictures made and packed with it, and the stage and its scene built. The audio device
+        // opens on this thread once the window is up: opening both at once raced inside the native library and
+        // now and then brought the process down.
+        audio = new RaylibAudio();
         var fontWork = Task.Run(() => FontAtlas.Build(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), Log));
         var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
-        OpenWindow();
-        audio = new RaylibAudio(Log);
-        Stage = new Stage(new StageOptions
+        var stageWork = Task.Run(BuildStage);
+        try
+        {
+            OpenWindow();
+        }
+        catch
+        {
+            // The workers finish before the failure leaves, so none outlives the half-built host.
+            try { Task.WaitAll(fontWork, atlasWork, stageWork); }
+            catch (AggregateException) { }
+            throw;
+        }
+        try
+        {
+            audio.Open(Log);
+            Stage = stageWork.GetAwaiter().GetResult();
+            using var atlas = atlasWork.GetAwaiter().GetResult();
+            textures.Adopt(atlas);
+            var fontAtlas = fontWork.GetAwaiter().GetResult();
+            font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
+            renderer = new Renderer(textures, font);
+            input = new RaylibInput(Stage.Input);
+        }
+        catch
+        {
+            // A scene that failed to build leaves no window, and no packed pixels, behind.
+            Dispose();
+            if (atlasWork.IsCompletedSuccessfully) atlasWork.Result.Dispose();
+            throw;
+        }
+    }
+
+    // The screen size is the one asked for; a window that opens at another size is followed before the first
+    // frame runs, as after any resize.
+    private Stage BuildStage()
+    {
+        var stage = new Stage(new StageOptions
         {
             Seed = options.Seed,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
+            ScreenWidth = options.Width > 0 && options.Height > 0 ? options.Width : WindowOptions.MinWidth,
+            ScreenHeight = options.Width > 0 && options.Height > 0 ? options.Height : WindowOptions.MinHeight,
             Log = Log,
             Prefs = options.Prefs,
             AudioBackend = audio,
             StartUnixMillis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
-        var atlas = atlasWork.GetAwaiter().GetResult();
-        textures.Adopt(atlas);
-        var fontAtlas = fontWork.GetAwaiter().GetResult();
-        font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
-        renderer = new Renderer(textures, font);
-        input = new RaylibInput(Stage.Input);
+        options.Scene?.Invoke(stage);
+        // Painting the pictures leaves megabytes of float canvases behind, and the window is still opening:
+        // hand that memory back to the system now rather than keep it for the whole run.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return stage;
     }
 
     public Stage Stage { get; }

@@ -1,4 +1,5 @@
 using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Scene;
 using Tessaly.Engine.Storage;
 using Tessaly.Engine.UI;
 
@@ -21,6 +22,14 @@ public sealed class WindowOptions
     /// (making them there overlaps their cost with the window's). Pictures made later get textures of their own.
     /// </summary>
     public Func<IReadOnlyCollection<Picture>>? Pictures { get; init; }
+
+    /// <summary>
+    /// Builds the scene on the new stage, on a worker thread while the window opens (nothing else touches the
+    /// stage until the host is constructed). The stage's screen is the size asked for, or the minimum size when
+    /// none was; the window's real size is followed, and <see cref="WindowHost.Resized"/> raised, before the
+    /// first frame.
+    /// </summary>
+    public Action<Stage>? Scene { get; init; }
 
     public int Seed { get; init; } = 1;
 

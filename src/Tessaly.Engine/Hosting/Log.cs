@@ -6,16 +6,28 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>The engine log: information and error lines, to any number of sinks (standard error, a file, tests).</summary>
+/// <summary>
+/// The engine log: information and error lines, to any number of sinks (standard error, a file, tests). Lines
+/// may come from any thread (start-up work runs on workers); each is written whole to every sink.
+/// </summary>
 public sealed class Log
 {
     private readonly List<Action<LogLevel, string>> sinks = new();
     private readonly List<string> errors = new();
 
     /// <summary>Every error-level line since the log was made.</summary>
-    public IReadOnlyList<string> Errors => errors;
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (sinks) return errors.ToArray();
+        }
+    }
 
-    public void AddSink(Action<LogLevel, string> sink) => sinks.Add(sink);
+    public void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (sinks) sinks.Add(sink);
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -23,11 +35,14 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error) errors.Add(message);
-        foreach (var sink in sinks)
+        lock (sinks)
         {
-            try { sink(level, message); }
-            catch (IOException) { }
+            if (level == LogLevel.Error) errors.Add(message);
+            foreach (var sink in sinks)
+            {
+                try { sink(level, message); }
+                catch (IOException) { }
+            }
         }
     }
 

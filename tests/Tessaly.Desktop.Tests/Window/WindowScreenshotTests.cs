@@ -74,6 +74,34 @@ public sealed class WindowScreenshotTests
     }
 
     [Fact]
+    public void A_window_at_its_default_size_gets_a_scene_built_while_it_opened_laid_out_for_its_real_size()
+    {
+        G_Tessaly.GameScene? scene = null;
+        var builtOn = Environment.CurrentManagedThreadId;
+        using var host = new WindowHost(new WindowOptions
+        {
+            Lockstep = true,
+            VSync = false,
+            Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
+            Scene = stage =>
+            {
+                builtOn = Environment.CurrentManagedThreadId;
+                scene = G_Tessaly.GameScene.Build(stage).Start();
+            },
+        });
+        host.Resized += ScreenAdaptation.Reapply;
+        Assert.NotNull(scene);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, builtOn);
+        host.Step(12);
+        scene.board.grids[9][0].BlockInset(null, Korrin.Design.DColor.Color1, false);
+        host.Step(2);
+        var shot = Capture(host);
+
+        Assert.Equal((shot.Width, shot.Height), (host.Stage.Screen.Width, host.Stage.Screen.Height));
+        AssertBoardCells(shot, scene);
+    }
+
+    [Fact]
     public void Landscape_window_still_shows_the_whole_canvas_centred_with_background_margins()
     {
         using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });

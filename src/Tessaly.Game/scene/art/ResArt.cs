@@ -1,3 +1,4 @@
+using System.Buffers;
 using G_Tessaly.Art;
 using Tessaly.Engine.UI;
 
@@ -75,12 +76,19 @@ public static class ResArt
 
     public static string ExtraName(int index) => "extra" + index;
 
-    /// <summary>Makes a fresh set of every picture; the pictures are independent, so they are painted in parallel.</summary>
+    /// <summary>
+    /// Makes a fresh set of every picture; the pictures are independent, so they are painted in parallel, on
+    /// canvases lent by one pool that is dropped with its buffers once all are made.
+    /// </summary>
     public static IReadOnlyDictionary<string, Picture> Generate()
     {
         var makers = Makers();
         var pictures = new Picture[makers.Count];
-        Parallel.For(0, makers.Count, i => pictures[i] = makers[i].Make(makers[i].Name));
+        var canvases = ArrayPool<float>.Create();
+        Parallel.For(0, makers.Count, i =>
+        {
+            using (ArtCanvas.Borrowing(canvases)) pictures[i] = makers[i].Make(makers[i].Name);
+        });
         var result = new Dictionary<string, Picture>(pictures.Length);
         foreach (var p in pictures) result.Add(p.Name, p);
         return result;
