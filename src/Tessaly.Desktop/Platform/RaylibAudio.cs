@@ -6,8 +6,9 @@ namespace Tessaly.Desktop.Platform;
 
 /// <summary>
 /// The engine's audio backend on raylib's device. One-shot voices are aliases of the clip's sound (they share
-/// its samples); looped voices are music streams over an in-memory WAV, which loop without a gap. Without a
-/// device, or before it is opened, every call does nothing and <see cref="Play"/> returns 0.
+/// its samples); looped voices are music streams over an in-memory WAV, which loop without a gap. The device
+/// opens after the first frame is shown: voices asked for before that wait, and start when it opens. Without
+/// a device every call does nothing and <see cref="Play"/> returns 0.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -26,12 +27,25 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public bool Looped;
     }
 
+    // A voice asked for before the device opened.
+    private sealed class Waiting
+    {
+        public AudioClip Clip = null!;
+        public float Volume;
+        public float Pitch;
+        public bool Loop;
+    }
+
     private readonly Dictionary<AudioClip, ClipData> clips = new();
     private readonly Dictionary<int, Voice> voices = new();
+    private readonly SortedDictionary<int, Waiting> waiting = new();
     private readonly List<int> finished = new();
     private int nextVoice = 1;
 
-    /// <summary>Opens the device, on the window's thread once the window is open. Without one, one error line is logged.</summary>
+    /// <summary>
+    /// Opens the device (once; later calls do nothing), on the window's thread once the window is up, and starts
+    /// the voices waiting for it. Without a device, one error line is logged.
+    /// </summary>
     public void Open(Log log)
     {
         if (opened) return;
@@ -39,6 +53,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) log.Error("Audio: no audio device; the game runs silent");
+        if (Ready)
+            foreach (var (id, w) in waiting) Start(id, w.Clip, w.Volume, w.Pitch, w.Loop);
+        waiting.Clear();
     }
 
     private bool opened;
@@ -67,7 +84,15 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (!Ready || clip.Samples.Length == 0) return 0;
+        if ((opened && !Ready) || clip.Samples.Length == 0) return 0;
+        var id = nextVoice++;
+        if (!opened) waiting[id] = new Waiting { Clip = clip, Volume = volume, Pitch = pitch, Loop = loop };
+        else Start(id, clip, volume, pitch, loop);
+        return id;
+    }
+
+    private void Start(int id, AudioClip clip, float volume, float pitch, bool loop)
+    {
         Load(clip);
         var data = clips[clip];
         var voice = new Voice { Clip = data, Looped = loop };
@@ -87,19 +112,19 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Raylib.SetSoundPitch(voice.Alias, pitch);
             Raylib.PlaySound(voice.Alias);
         }
-        var id = nextVoice++;
         voices[id] = voice;
-        return id;
     }
 
     public void Stop(int voice)
     {
+        waiting.Remove(voice);
         if (!voices.Remove(voice, out var v)) return;
         Release(v);
     }
 
     public void SetVolume(int voice, float volume)
     {
+        if (waiting.TryGetValue(voice, out var w)) w.Volume = volume;
         if (!voices.TryGetValue(voice, out var v)) return;
         if (v.Looped) Raylib.SetMusicVolume(v.Music, volume);
         else Raylib.SetSoundVolume(v.Alias, volume);
@@ -107,13 +132,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetPitch(int voice, float pitch)
     {
+        if (waiting.TryGetValue(voice, out var w)) w.Pitch = pitch;
         if (!voices.TryGetValue(voice, out var v)) return;
         if (v.Looped) Raylib.SetMusicPitch(v.Music, pitch);
         else Raylib.SetSoundPitch(v.Alias, pitch);
     }
 
     public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.Looped ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Alias));
+        waiting.ContainsKey(voice) || voices.TryGetValue(voice, out var v) && (v.Looped ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Alias));
 
     public void Update(float unscaledDeltaTime)
     {

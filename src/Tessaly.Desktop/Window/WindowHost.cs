@@ -34,8 +34,8 @@ public sealed partial class WindowHost : IDisposable
         Log = options.Log ?? new Log();
         // Everything that needs no window is done on worker threads while the window opens: the font is
         // rasterised, the pictures made and packed with it, and the stage and its scene built. The audio device
-        // opens on this thread once the window is up: opening both at once raced inside the native library and
-        // now and then brought the process down.
+        // opens on this thread once the first frame is shown (opening it beside the window raced inside the
+        // native library and now and then brought the process down); voices asked for earlier wait for it.
         audio = new RaylibAudio();
         var fontWork = Task.Run(() => FontAtlas.Build(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), Log));
         var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
@@ -53,7 +53,6 @@ public sealed partial class WindowHost : IDisposable
         }
         try
         {
-            audio.Open(Log);
             Stage = stageWork.GetAwaiter().GetResult();
             using var atlas = atlasWork.GetAwaiter().GetResult();
             textures.Adopt(atlas);
@@ -154,6 +153,7 @@ public sealed partial class WindowHost : IDisposable
         beforePresent?.Invoke();
         if (pendingShot is not null) TakePendingShot();
         Raylib.EndDrawing();
+        audio.Open(Log);
         Stats.Add(clock.Elapsed.TotalSeconds, cpu);
     }
 
@@ -169,7 +169,11 @@ public sealed partial class WindowHost : IDisposable
     }
 
     /// <summary>Swaps the buffers and polls the window's events (a software driver also rasterises here).</summary>
-    public void Present() => Raylib.EndDrawing();
+    public void Present()
+    {
+        Raylib.EndDrawing();
+        audio.Open(Log);
+    }
 
     /// <summary>Saves the frame drawn so far (call from the callback given to <see cref="Step"/> or <see cref="Run"/>).</summary>
     public void SaveScreenshot(string path) => Screenshots.Save(path);
