@@ -151,8 +151,10 @@ public sealed partial class WindowHost : IDisposable
         var cpu = Stopwatch.GetElapsedTime(work).TotalSeconds;
         if (overlay) DrawOverlay();
         beforePresent?.Invoke();
-        if (pendingShot is not null) TakePendingShot();
+        var shotTaken = pendingShot is not null;
+        if (shotTaken) TakePendingShot();
         Raylib.EndDrawing();
+        if (shotTaken) DropRaylibCapture();
         audio.Open(Log);
         Stats.Add(clock.Elapsed.TotalSeconds, cpu);
     }
@@ -201,6 +203,18 @@ public sealed partial class WindowHost : IDisposable
         if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
         // Saved once this frame has been drawn, before it is presented.
         pendingShot = Screenshots.NextIn(DataDir);
+    }
+
+    // raylib saves a capture of its own on F12, as screenshot000.png, 001, ... counted per process, in the folder
+    // that was current when the window opened (the data folder). The game's own capture is kept instead.
+    private static int raylibCaptures;
+
+    private void DropRaylibCapture()
+    {
+        var path = Path.Combine(DataDir, $"screenshot{raylibCaptures++:000}.png");
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private void TakePendingShot()
