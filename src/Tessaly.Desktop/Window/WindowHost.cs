@@ -40,6 +40,10 @@ public sealed partial class WindowHost : IDisposable
         var fontWork = Task.Run(() => FontAtlas.Build(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), Log));
         var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
         var stageWork = Task.Run(BuildStage);
+        // Painting the pictures leaves megabytes of float canvases behind: with the window still opening, that
+        // memory goes back to the system now rather than stay with the process for the whole run.
+        var settled = Task.WhenAll(atlasWork, stageWork).ContinueWith(
+            static _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         try
         {
             OpenWindow();
@@ -47,12 +51,13 @@ public sealed partial class WindowHost : IDisposable
         catch
         {
             // The workers finish before the failure leaves, so none outlives the half-built host.
-            try { Task.WaitAll(fontWork, atlasWork, stageWork); }
-            catch (AggregateException) { }
+            settled.Wait();
+            if (atlasWork.IsCompletedSuccessfully) atlasWork.Result.Dispose();
             throw;
         }
         try
         {
+            settled.Wait();
             Stage = stageWork.GetAwaiter().GetResult();
             using var atlas = atlasWork.GetAwaiter().GetResult();
             textures.Adopt(atlas);
@@ -85,9 +90,6 @@ public sealed partial class WindowHost : IDisposable
             StartUnixMillis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
         options.Scene?.Invoke(stage);
-        // Painting the pictures leaves megabytes of float canvases behind, and the window is still opening:
-        // hand that memory back to the system now rather than keep it for the whole run.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return stage;
     }
 
