@@ -99,5 +99,8 @@ internal sealed class PictureAtlas : IDisposable
         return new TexRegion(Texture, f.X / (float)Width, f.Y / (float)Height, (f.X + f.W) / (float)Width, (f.Y + f.H) / (float)Height);
     }
 
-    public void Dispose() => Pixels?.Dispose();
+    /// <summary>Frees the packed pixels; the slots and regions stay usable.</summary>
+    public void FreePixels() => Pixels?.Dispose();
+
+    public void Dispose() => FreePixels();
 }

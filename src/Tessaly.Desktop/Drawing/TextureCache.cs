@@ -42,7 +42,7 @@ internal sealed class TextureCache : IDisposable
         atlas = packed;
         packed.Texture = Upload(packed.Pixels).Id;
         packed.UploadedBy = this;
-        packed.Dispose();
+        packed.FreePixels();
         var r = packed.Region(packed.WhiteSlot);
         var centre = r.Map(0.5f, 0.5f);
         white = new TexRegion(r.Texture, centre.X, centre.Y, centre.X, centre.Y);
