@@ -4,7 +4,6 @@ using Korrin.Design;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.Time;
-using Tolvan.Framework;
 
 namespace Tessaly.Bench;
 
@@ -31,11 +30,7 @@ public class ClearFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Statics.ResetAll();
-        host = new HeadlessHost(new StageOptions { Seed = 9 });
-        scene = GameScene.Build(host.Stage);
-        host.RunFrames(1);
-        scene.game.OnCreate();
+        (host, scene) = BenchGame.Create(new StageOptions { Seed = 9 });
         host.Stage.Tweens.SetCapacity(400, 200);
         piece = scene.board.BuildBinder(scene.game.BinderByIndex(0).Clone(), 0, DColor.Color1);
         // Two full clears first, so the pools hold every effect object the measured clears need.

@@ -24,12 +24,8 @@ public class DragBench
     [GlobalSetup]
     public void Setup()
     {
-        Statics.ResetAll();
-        var host = new HeadlessHost();
+        var (host, scene) = BenchGame.Create();
         stage = host.Stage;
-        var scene = GameScene.Build(stage);
-        host.RunFrames(1);
-        scene.game.OnCreate();
         scene.game.GameStart(false);
         var board = scene.board;
 

@@ -13,9 +13,9 @@ public static class HeadlessSpeedHarness
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 10;
-        var root = FindRoot();
+        var root = Published.Root();
         var output = Path.Combine(root, "artifacts", "headless");
-        var exe = Path.Combine(Publish(root, Path.Combine(output, "game")), "Tessaly");
+        var exe = Path.Combine(Published.Publish(root, "src/Tessaly.Desktop/Tessaly.Desktop.csproj", Path.Combine(output, "game")), "Tessaly");
         var script = TenMinuteGame.Write(Path.Combine(output, "script"));
         Console.WriteLine($"script: {script.Moves} moves, seed {script.Seed}, {File.ReadAllLines(script.Path).Length} lines");
 
@@ -63,23 +63,5 @@ public static class HeadlessSpeedHarness
         var seconds = clock.Elapsed.TotalSeconds;
         if (p.ExitCode != 0 || last is null) throw new InvalidOperationException($"{exe} exited {p.ExitCode}: {error.Result}");
         return (seconds, last);
-    }
-
-    private static string Publish(string root, string output)
-    {
-        var project = Path.Combine(root, "src", "Tessaly.Desktop", "Tessaly.Desktop.csproj");
-        var args = $"publish \"{project}\" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -v q --nologo -o \"{output}\"";
-        using var p = Process.Start(new ProcessStartInfo("dotnet", args) { RedirectStandardOutput = true, UseShellExecute = false })!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"publishing the game failed:\n{text}");
-        return output;
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tessaly.sln"))) return dir.FullName;
-        throw new InvalidOperationException("Tessaly.sln not found above the harness");
     }
 }

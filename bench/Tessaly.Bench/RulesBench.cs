@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using G_Tessaly;
 using Korrin.Design;
 using Tessaly.Engine.Hosting;
-using Tolvan.Framework;
 
 namespace Tessaly.Bench;
 
@@ -17,11 +16,7 @@ public class RulesBench
     [GlobalSetup]
     public void Setup()
     {
-        Statics.ResetAll();
-        var host = new HeadlessHost(new StageOptions { Seed = 17 });
-        var scene = GameScene.Build(host.Stage);
-        host.RunFrames(1);
-        scene.game.OnCreate();
+        var (_, scene) = BenchGame.Create(new StageOptions { Seed = 17 });
         game = scene.game;
 
         // Half the cells filled at random, as in a game well under way.

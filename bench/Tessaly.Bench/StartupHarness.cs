@@ -17,10 +17,10 @@ public static class StartupHarness
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 10;
-        var root = FindRoot();
+        var root = Published.Root();
         var output = Path.Combine(root, "artifacts", "startup");
-        var game = Path.Combine(Publish(root, "src/Tessaly.Desktop/Tessaly.Desktop.csproj", Path.Combine(output, "game")), "Tessaly");
-        var bare = Path.Combine(Publish(root, "bench/Tessaly.BareWindow/Tessaly.BareWindow.csproj", Path.Combine(output, "bare")), "Tessaly.BareWindow");
+        var game = Path.Combine(Published.Publish(root, "src/Tessaly.Desktop/Tessaly.Desktop.csproj", Path.Combine(output, "game")), "Tessaly");
+        var bare = Path.Combine(Published.Publish(root, "bench/Tessaly.BareWindow/Tessaly.BareWindow.csproj", Path.Combine(output, "bare")), "Tessaly.BareWindow");
 
         var gameRuns = new List<Sample>();
         var bareRuns = new List<Sample>();
@@ -79,23 +79,5 @@ public static class StartupHarness
         p.WaitForExit();
         if (start < 0 || peak == 0) throw new InvalidOperationException($"{exe} exited {p.ExitCode} without reporting (is there a display?)");
         return new Sample(start, peak, textures);
-    }
-
-    private static string Publish(string root, string project, string output)
-    {
-        var args = $"publish \"{Path.Combine(root, project)}\" -c Release -r linux-x64 --self-contained false " +
-                   $"-p:PublishReadyToRun=true -v q --nologo -o \"{output}\"";
-        using var p = Process.Start(new ProcessStartInfo("dotnet", args) { RedirectStandardOutput = true, UseShellExecute = false })!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"publishing {project} failed:\n{text}");
-        return output;
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tessaly.sln"))) return dir.FullName;
-        throw new InvalidOperationException("Tessaly.sln not found above the harness");
     }
 }

@@ -31,8 +31,6 @@ public sealed class CommandLine
     public int Height { get; private set; }
     public string? ExportArt { get; private set; }
 
-    /// <summary>Shows the art's still life instead of the game.</summary>
-
     /// <summary>Shows the frame-time overlay (F3) from the start.</summary>
     public bool Stats { get; private set; }
 

@@ -40,13 +40,7 @@ public sealed partial class GameSession
     }
 
     /// <summary>The piece held under the finger, if any.</summary>
-    public Binder? Lifted()
-    {
-        var touch = Scene.board.tTouch;
-        for (var i = 0; i < touch.ChildCount; i++)
-            if (touch.GetChild(i).GetComponent<Binder>() is { } binder) return binder;
-        return null;
-    }
+    public Binder? Lifted() => SceneSearch.FirstPiece(Scene.board.tTouch);
 
     private Binder? PieceTarget(string target)
     {
@@ -56,13 +50,7 @@ public sealed partial class GameSession
         return StoredPiece() ?? throw TargetException.NotThere(target, "the store is empty");
     }
 
-    public Binder? StoredPiece()
-    {
-        var store = Scene.board.tStore;
-        for (var i = 0; i < store.ChildCount; i++)
-            if (store.GetChild(i).GetComponent<Binder>() is { } binder) return binder;
-        return null;
-    }
+    public Binder? StoredPiece() => SceneSearch.FirstPiece(Scene.board.tStore);
 
     private Binder TrayPiece(string target, string? arg)
     {
@@ -95,7 +83,7 @@ public sealed partial class GameSession
     {
         var known = ButtonNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
         if (known is null) throw TargetException.Unknown(target);
-        var nodeName = "btn" + char.ToUpperInvariant(known[0]) + known[1..];
+        var nodeName = SceneSearch.ButtonNode(known);
         return SceneSearch.ActiveNamed(Stage, nodeName) ?? throw TargetException.NotThere(target, $"no {nodeName} on screen");
     }
 
@@ -110,7 +98,7 @@ public sealed partial class GameSession
         var control = arg[(slash + 1)..];
         var dialog = SceneSearch.ActiveWithComponent(Stage, dialogClass)
             ?? throw TargetException.NotThere(target, $"no {dialogClass} is showing");
-        var nodeName = "btn" + char.ToUpperInvariant(control[0]) + control[1..];
+        var nodeName = SceneSearch.ButtonNode(control);
         return SceneSearch.ActiveNamed(dialog, nodeName)
             ?? throw TargetException.NotThere(target, $"{dialogClass} has no {nodeName} on screen");
     }

@@ -1,3 +1,4 @@
+using G_Tessaly;
 using Tessaly.Engine.Scene;
 
 namespace Tessaly.Desktop.Automation;
@@ -8,6 +9,17 @@ namespace Tessaly.Desktop.Automation;
 /// </summary>
 internal static class SceneSearch
 {
+    /// <summary>The first piece among the node's children (the store slot and the finger hold one at most).</summary>
+    public static Binder? FirstPiece(Node node)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+            if (node.GetChild(i).GetComponent<Binder>() is { } b) return b;
+        return null;
+    }
+
+    /// <summary>The node name of a button or dialog control: "btn" and the name with its first letter raised.</summary>
+    public static string ButtonNode(string name) => "btn" + char.ToUpperInvariant(name[0]) + name[1..];
+
     public static Node? ActiveNamed(Stage stage, string name)
     {
         Node? found = null;

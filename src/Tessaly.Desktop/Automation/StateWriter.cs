@@ -78,16 +78,9 @@ internal sealed class StateWriter
             if (board.tDrag.GetChild(i).GetComponent<Binder>() is { } b) Piece(w, b);
         w.WriteEndArray();
         w.WritePropertyName("store");
-        Piece(w, FirstPiece(board.tStore));
+        Piece(w, SceneSearch.FirstPiece(board.tStore));
         w.WritePropertyName("lifted");
-        Piece(w, FirstPiece(board.tTouch));
-    }
-
-    private static Binder? FirstPiece(Node node)
-    {
-        for (var i = 0; i < node.ChildCount; i++)
-            if (node.GetChild(i).GetComponent<Binder>() is { } b) return b;
-        return null;
+        Piece(w, SceneSearch.FirstPiece(board.tTouch));
     }
 
     private void Piece(Utf8JsonWriter w, Binder? b)

@@ -19,19 +19,16 @@ internal sealed class GameFont
 
     internal readonly record struct Glyph(bool Present, Vector2 Offset, Vector2 Size, Vector2 Uv0, Vector2 Uv1, float Advance);
 
-    private GameFont(float baseSize, uint texture, bool builtIn)
+    private GameFont(float baseSize, uint texture)
     {
         BaseSize = baseSize;
         Texture = texture;
-        IsBuiltIn = builtIn;
     }
 
     /// <summary>Pixel height of a line at the load size; glyph offsets are measured from the line's top.</summary>
     public float BaseSize { get; }
 
     public uint Texture { get; }
-
-    public bool IsBuiltIn { get; }
 
     /// <summary>
     /// Every code point the game's texts use: ASCII (digits, Latin letters, punctuation), a few typographic
@@ -52,7 +49,7 @@ internal sealed class GameFont
     public static GameFont Create(FontAtlas? atlas, TexRegion region, TextureCache textures)
     {
         if (atlas is null) return BuiltIn(textures);
-        var font = new GameFont(atlas.BaseSize, region.Texture, false);
+        var font = new GameFont(atlas.BaseSize, region.Texture);
         for (var i = 0; i < atlas.Codepoints.Length; i++)
         {
             var g = atlas.Glyphs[i];
@@ -93,7 +90,7 @@ internal sealed class GameFont
         for (var i = 0; i < coverage.Length; i++) coverage[i] = px[2 * i + 1];
         using var chain = MipChain.FromCoverage(coverage, image.Width, image.Height);
         Raylib.UnloadImage(image);
-        var font = new GameFont(f.BaseSize, textures.Upload(chain).Id, true);
+        var font = new GameFont(f.BaseSize, textures.Upload(chain).Id);
         float w = f.Texture.Width, h = f.Texture.Height;
         for (var i = 0; i < f.GlyphCount; i++)
         {

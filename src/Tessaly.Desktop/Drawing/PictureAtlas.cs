@@ -41,8 +41,6 @@ internal sealed class PictureAtlas : IDisposable
     public Slot? Font { get; private set; }
     public Slot WhiteSlot { get; private set; } = null!;
 
-    /// <summary>Set by the window that uploaded the pixels (which are then freed).</summary>
-    internal object? UploadedBy { get; set; }
     internal uint Texture { get; set; }
 
     public static PictureAtlas Build(IReadOnlyCollection<Picture> pictures, FontAtlas? font)

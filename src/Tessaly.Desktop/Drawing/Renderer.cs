@@ -21,18 +21,12 @@ internal sealed class Renderer
 
     public Renderer(TextureCache textures, GameFont font)
     {
-        Textures = textures;
         images = new ImageDrawer(textures);
         text = new TextDrawer(font);
         particles = new ParticleDrawer(textures);
     }
 
-    public TextureCache Textures { get; }
-
     public TextDrawer Text => text;
-
-    /// <summary>Graphics drawn in the last frame (images, labels and particle sets).</summary>
-    public int DrawnGraphics { get; private set; }
 
     /// <summary>World to window pixels (origin top left, y down) for the camera on a screen of the given size.</summary>
     public static Matrix4x4 WorldToPixel(Camera camera, int width, int height)
@@ -47,7 +41,6 @@ internal sealed class Renderer
     /// <summary>Clears to the camera's background and issues the draw calls of the scene (call between begin and end drawing).</summary>
     public void Draw(Stage stage)
     {
-        DrawnGraphics = 0;
         var camera = stage.MainCamera;
         var background = camera is { IsDestroyed: false } ? camera.Background : Tessaly.Engine.UI.Color.Black;
         Raylib.ClearBackground(Quads.Premultiplied(background with { A = 1 }, 1));
@@ -82,15 +75,12 @@ internal sealed class Renderer
             {
                 case Image image:
                     images.Draw(image, node, toPixel, alpha);
-                    DrawnGraphics++;
                     break;
                 case Label label:
                     text.Draw(label, node, toPixel, alpha);
-                    DrawnGraphics++;
                     break;
                 case ParticleBurst burst:
                     particles.Draw(burst, node, toPixel, alpha);
-                    DrawnGraphics++;
                     break;
             }
         }

@@ -22,8 +22,6 @@ internal sealed class TextDrawer
 
     public TextDrawer(GameFont font) => this.font = font;
 
-    public GameFont Font => font;
-
     public void Draw(Label label, Node node, in Matrix4x4 toPixel, float alpha)
     {
         var text = label.Text;

@@ -31,8 +31,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>GPU bytes of every texture uploaded so far, mip levels included.</summary>
     public long Bytes { get; private set; }
 
-    public int Count => loaded.Count;
-
     /// <summary>A spot of plain white drawn with the same texture as the pictures, for plain rectangles.</summary>
     public TexRegion White => white.Texture != 0 ? white : white = OwnWhite();
 
@@ -41,7 +39,6 @@ internal sealed class TextureCache : IDisposable
     {
         atlas = packed;
         packed.Texture = Upload(packed.Pixels).Id;
-        packed.UploadedBy = this;
         packed.FreePixels();
         var r = packed.Region(packed.WhiteSlot);
         var centre = r.Map(0.5f, 0.5f);
@@ -54,7 +51,7 @@ internal sealed class TextureCache : IDisposable
         {
             case Handle h when h.Owner == this:
                 return h.Region;
-            case PictureAtlas.Slot slot when slot.Atlas == atlas && atlas.UploadedBy == this:
+            case PictureAtlas.Slot slot when slot.Atlas == atlas:
                 var region = atlas.Region(slot);
                 picture.BackendHandle = new Handle(this, region);
                 return region;

@@ -9,8 +9,6 @@ namespace Tessaly.Desktop.Launch;
 
 public static partial class Launcher
 {
-    public const int DefaultScreenshotFrames = 60;
-
     private static int Windowed(RunSetup run)
     {
         var o = run.Options;
@@ -60,7 +58,7 @@ public static partial class Launcher
     // Played by hand: real-time frames until the window closes, or lockstep frames up to the frame limit.
     private static int Interactive(RunSetup run, WindowHost host, string? shot)
     {
-        var stopAt = run.Options.FrameLimit ?? (shot is null ? (int?)null : DefaultScreenshotFrames);
+        var stopAt = shot is null ? run.Options.FrameLimit : run.Options.Frames;
         host.Run(() =>
         {
             if (stopAt is not { } n || host.Stage.Clock.FrameCount < n) return;

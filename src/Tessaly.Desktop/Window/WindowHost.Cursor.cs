@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 
 namespace Tessaly.Desktop.Window;
@@ -20,20 +19,9 @@ public sealed partial class WindowHost
         cursorAt = raw;
         cursorVersion = Stage.TransformVersion;
         var hit = Stage.Pointers.Raycast(new Vector2(raw.X, Stage.Screen.Height - raw.Y));
-        var wanted = hit is not null && TakesPress(hit.Node) ? MouseCursor.PointingHand : MouseCursor.Default;
+        var wanted = PointerRouter.PressTarget(hit?.Node) is not null ? MouseCursor.PointingHand : MouseCursor.Default;
         if (wanted == cursor) return;
         cursor = wanted;
         Raylib.SetMouseCursor(wanted);
-    }
-
-    private static bool TakesPress(Node node)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-        {
-            var components = n.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is IPointerDownHandler or IPointerClickHandler && components[i].IsActiveAndEnabled) return true;
-        }
-        return false;
     }
 }

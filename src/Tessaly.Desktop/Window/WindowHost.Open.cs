@@ -13,7 +13,7 @@ public sealed partial class WindowHost
         var verbose = Environment.GetEnvironmentVariable("TESSALY_RAYLIB_LOG") == "1";
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // Without a size the window opens hidden, learns the monitor's size, then shows at its own size.
-        var sized = options.Width > 0 && options.Height > 0;
+        var sized = options.IsSized;
         var flags = ConfigFlags.ResizableWindow;
         if (!sized) flags |= ConfigFlags.HiddenWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -32,7 +32,8 @@ public sealed partial class WindowHost
         catch (UnauthorizedAccessException) { }
         try
         {
-            Raylib.InitWindow(sized ? options.Width : WindowOptions.MinWidth, sized ? options.Height : WindowOptions.MinHeight, options.Title);
+            var (w, h) = options.OpeningSize;
+            Raylib.InitWindow(w, h, options.Title);
         }
         finally
         {

@@ -22,7 +22,6 @@ public sealed partial class WindowHost : IDisposable
     private readonly RaylibInput input;
     private readonly RaylibAudio audio;
     private readonly TextureCache textures = new();
-    private readonly GameFont font;
     private readonly Renderer renderer;
     private bool overlay;
     private bool disposed;
@@ -62,7 +61,7 @@ public sealed partial class WindowHost : IDisposable
             using var atlas = atlasWork.GetAwaiter().GetResult();
             textures.Adopt(atlas);
             var fontAtlas = fontWork.GetAwaiter().GetResult();
-            font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
+            var font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
             renderer = new Renderer(textures, font);
             input = new RaylibInput(Stage.Input);
         }
@@ -79,11 +78,12 @@ public sealed partial class WindowHost : IDisposable
     // frame runs, as after any resize.
     private Stage BuildStage()
     {
+        var (width, height) = options.OpeningSize;
         var stage = new Stage(new StageOptions
         {
             Seed = options.Seed,
-            ScreenWidth = options.Width > 0 && options.Height > 0 ? options.Width : WindowOptions.MinWidth,
-            ScreenHeight = options.Width > 0 && options.Height > 0 ? options.Height : WindowOptions.MinHeight,
+            ScreenWidth = width,
+            ScreenHeight = height,
             Log = Log,
             Prefs = options.Prefs,
             AudioBackend = audio,
@@ -115,8 +115,6 @@ public sealed partial class WindowHost : IDisposable
     public long TextureBytes => textures.Bytes;
 
     internal Renderer Renderer => renderer;
-
-    internal bool AudioReady => audio.Ready;
 
     /// <summary>Runs until the window is closed or <see cref="CloseRequested"/> is set.</summary>
     public void Run(Action? afterDraw = null)

@@ -15,6 +15,11 @@ public sealed class WindowOptions
 
     public int Height { get; init; }
 
+    internal bool IsSized => Width > 0 && Height > 0;
+
+    /// <summary>The size the window opens at: the one asked for, else the minimum (then grown to the default).</summary>
+    internal (int Width, int Height) OpeningSize => IsSized ? (Width, Height) : (MinWidth, MinHeight);
+
     public string Title { get; init; } = "Tessaly";
 
     /// <summary>

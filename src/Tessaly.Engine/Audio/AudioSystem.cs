@@ -17,7 +17,6 @@ public sealed class AudioSystem
     private readonly HashSet<AudioClip> loaded = new();
     private readonly HashSet<AudioClip> failed = new();
     private readonly ClipStart[] history;
-    private int historyNext;
     private int generation;
 
     public AudioSystem(IAudioBackend backend, Log log, int historyCapacity = DefaultHistoryCapacity)
@@ -54,7 +53,7 @@ public sealed class AudioSystem
         var count = (int)Math.Min(StartedCount, history.Length);
         for (var k = count; k > 0; k--)
         {
-            var entry = history[(historyNext - k + history.Length) % history.Length];
+            var entry = history[(HistoryNext - k + history.Length) % history.Length];
             if (entry.Frame >= frame) into.Add(entry);
         }
         return into;
@@ -137,12 +136,14 @@ public sealed class AudioSystem
         catch (Exception ex) { Fail(ex, nameof(Update)); }
     }
 
+    // The slot the next start is written to.
+    private int HistoryNext => (int)(StartedCount % history.Length);
+
     private bool IsCurrent(VoiceHandle voice) => !voice.IsNone && voice.Generation == generation;
 
     private void Record(ClipStart start)
     {
-        history[historyNext] = start;
-        historyNext = (historyNext + 1) % history.Length;
+        history[HistoryNext] = start;
         StartedCount++;
         try { ClipStarted?.Invoke(start); }
         catch (Exception ex) { Log.Error($"ClipStarted handler: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"); }

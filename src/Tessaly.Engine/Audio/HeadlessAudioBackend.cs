@@ -29,11 +29,6 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>Voices playing now.</summary>
     public int VoiceCount => voices.Count;
 
-    /// <summary>Clips loaded and not unloaded.</summary>
-    public int LoadedCount => loaded.Count;
-
-    public bool IsLoaded(AudioClip clip) => loaded.Contains(clip);
-
     public bool TryGetVoice(int voice, out HeadlessVoice state)
     {
         if (voices.TryGetValue(voice, out var v))

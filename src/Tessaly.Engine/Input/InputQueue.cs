@@ -11,8 +11,6 @@ public sealed class InputQueue
     /// <summary>Raised for every input as it is queued (used to record runs).</summary>
     public event Action<InputEvent>? Queued;
 
-    public int Count => events.Count;
-
     public void Enqueue(InputEvent e)
     {
         events.Enqueue(e);

@@ -67,10 +67,6 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Stage.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) => Stage.Routines.Stop(routine);
-
-    public void StopAllRoutines() => Stage.Routines.StopAll(this);
-
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
 
     /// <summary>Makes a copy for a node copy. Override to deep-copy state that must not be shared.</summary>

@@ -55,15 +55,5 @@ public sealed partial class Node
         }
     }
 
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (var n = this; n is not null; n = n.parent)
-        {
-            var c = n.GetComponent<T>();
-            if (c is not null) return c;
-        }
-        return null;
-    }
-
     internal void RemoveComponentEntry(Component component) => components.Remove(component);
 }

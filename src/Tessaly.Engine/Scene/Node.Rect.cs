@@ -68,7 +68,7 @@ public sealed partial class Node
     public Vector2 RectMax => (Vector2.One - Pivot) * size;
 
     /// <summary>Centre of the rectangle in local units (the origin when the pivot is centred).</summary>
-    public Vector2 RectCenter => (new Vector2(0.5f, 0.5f) - Pivot) * size;
+    public Vector2 RectCenter => (Centre - Pivot) * size;
 
     /// <summary>Whether a local point lies in the rectangle: lower and left edges inside, upper and right outside.</summary>
     public bool RectContains(Vector2 local)
@@ -127,8 +127,8 @@ public sealed partial class Node
         if (p is not null && IsStretched)
         {
             var parentSize = p.size;
-            var lo = -p.Pivot * parentSize + parentSize * anchorMin + offsetMin;
-            var hi = -p.Pivot * parentSize + parentSize * anchorMax + offsetMax;
+            var lo = p.RectMin + parentSize * anchorMin + offsetMin;
+            var hi = p.RectMin + parentSize * anchorMax + offsetMax;
             var position = localPosition;
             if (anchorMin.X != anchorMax.X)
             {

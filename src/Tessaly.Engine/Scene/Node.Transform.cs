@@ -72,9 +72,6 @@ public sealed partial class Node
         }
     }
 
-    /// <summary>The sum of the z angles up the tree, in degrees.</summary>
-    public float WorldAngleZ => parent is null ? localAngles.Z : localAngles.Z + parent.WorldAngleZ;
-
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>

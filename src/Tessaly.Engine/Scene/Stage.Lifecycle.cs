@@ -42,7 +42,7 @@ public sealed partial class Stage
             c.awoken = true;
             Invoke(c, static x => x.Awake(), "Awake");
         }
-        if (c.Enabled && !c.destroyed && c.Node.ActiveInHierarchy) Enable(c);
+        if (c.IsActiveAndEnabled) Enable(c);
     }
 
     internal void Enable(Component c)
@@ -99,21 +99,26 @@ public sealed partial class Stage
     public void Destroy(Component c)
     {
         if (c.destroyed) return;
-        PostFrame(() => DestroyComponentNow(c));
+        componentDestroyQueue.Add(c);
     }
 
-    private readonly List<Action> postFrame = new();
-
-    private void PostFrame(Action action) => postFrame.Add(action);
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<Component> componentDestroyBatch = new();
 
     internal void DestroyComponentNow(Component c)
     {
         if (c.destroyed) return;
+        End(c);
+        c.Node.RemoveComponentEntry(c);
+    }
+
+    // Disabled, its routines stopped, marked destroyed and told so; the node's entry is the caller's.
+    private void End(Component c)
+    {
         if (c.listed) Disable(c);
         Routines.StopAll(c);
         c.destroyed = true;
         if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
-        c.Node.RemoveComponentEntry(c);
     }
 
     internal void DestroyNow(Node node)
@@ -128,31 +133,26 @@ public sealed partial class Stage
     {
         node.IsDestroyed = true;
         foreach (var c in node.ComponentList)
-        {
-            if (c.destroyed) continue;
-            if (c.listed) Disable(c);
-            Routines.StopAll(c);
-            c.destroyed = true;
-            if (c.awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
-        }
-        foreach (var child in node.ChildList.ToArray()) MarkDestroyed(child);
+            if (!c.destroyed) End(c);
+        var children = Copy(nodeCopies, node.ChildList);
+        foreach (var child in children) MarkDestroyed(child);
+        Release(nodeCopies, children);
     }
 
     private void ProcessDestroyQueue()
     {
-        while (destroyQueue.Count > 0 || postFrame.Count > 0)
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
             destroyBatch.Clear();
             destroyBatch.AddRange(destroyQueue);
             destroyQueue.Clear();
             foreach (var node in destroyBatch) DestroyNow(node);
-            if (postFrame.Count > 0)
-            {
-                var actions = postFrame.ToArray();
-                postFrame.Clear();
-                foreach (var a in actions) a();
-            }
+            componentDestroyBatch.Clear();
+            componentDestroyBatch.AddRange(componentDestroyQueue);
+            componentDestroyQueue.Clear();
+            foreach (var c in componentDestroyBatch) DestroyComponentNow(c);
         }
         destroyBatch.Clear();
+        componentDestroyBatch.Clear();
     }
 }

@@ -12,8 +12,6 @@ public sealed class RoutineScheduler
 
     public RoutineScheduler(Stage stage) => this.stage = stage;
 
-    public int Count => routines.Count(r => r.IsRunning);
-
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine { owner = owner };
@@ -26,13 +24,6 @@ public sealed class RoutineScheduler
         routines.Add(routine);
         Advance(routine);
         return routine;
-    }
-
-    public void Stop(Routine? routine)
-    {
-        if (routine?.body is null) return;
-        routine.body = null;
-        dirty = true;
     }
 
     public void StopAll(Component owner)

@@ -24,20 +24,9 @@ public sealed class Picture
     /// <summary>Set by the drawing backend after upload.</summary>
     public object? BackendHandle { get; set; }
 
-    public void SetPixel(int x, int y, Color c)
-    {
-        var i = (y * Width + x) * 4;
-        Rgba[i] = ToByte(c.R);
-        Rgba[i + 1] = ToByte(c.G);
-        Rgba[i + 2] = ToByte(c.B);
-        Rgba[i + 3] = ToByte(c.A);
-    }
-
     public Color GetPixel(int x, int y)
     {
         var i = (y * Width + x) * 4;
         return new Color(Rgba[i] / 255f, Rgba[i + 1] / 255f, Rgba[i + 2] / 255f, Rgba[i + 3] / 255f);
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 }

@@ -45,7 +45,7 @@ public sealed class PointerEventData
     public Node? PointerDrag { get; internal set; }
 
     /// <summary>The deepest node the pointer hovers (the hit graphic's node).</summary>
-    public Node? PointerEnter { get; internal set; }
+    public Node? PointerEnter => Hovered.Count > 0 ? Hovered[0] : null;
 
     /// <summary>The graphic hit when the press began.</summary>
     public Graphic? PressHit { get; internal set; }
@@ -61,13 +61,6 @@ public sealed class PointerEventData
 
     /// <summary>The node that took the previous press.</summary>
     public Node? LastPress { get; internal set; }
-
-    /// <summary>Set by <see cref="Use"/>; cleared before each event is delivered. It does not stop delivery.</summary>
-    public bool Used { get; private set; }
-
-    public void Use() => Used = true;
-
-    internal void ResetUsed() => Used = false;
 
     public override string ToString() =>
         $"pointer {PointerId} at {Position} (pressed at {PressPosition}, press '{PointerPress?.Name}', drag '{PointerDrag?.Name}')";

@@ -16,6 +16,9 @@ public sealed partial class PointerRouter
         Exit,
     }
 
+    /// <summary>The node a press on <paramref name="over"/> would reach (its press handler, else its click handler), or null.</summary>
+    public static Node? PressTarget(Node? over) => FindHandler(over, PointerEvent.Down) ?? FindHandler(over, PointerEvent.Click);
+
     /// <summary>The first node from <paramref name="from"/> upward with a live component handling <paramref name="kind"/>.</summary>
     private static Node? FindHandler(Node? from, PointerEvent kind)
     {
@@ -41,7 +44,6 @@ public sealed partial class PointerRouter
         {
             var c = components[i];
             if (!Handles(c, kind) || !c.IsActiveAndEnabled) continue;
-            d.ResetUsed();
             try { Call(c, kind, d); }
             catch (Exception ex) { stage.Report(ex, c, Name(kind)); }
         }

@@ -88,7 +88,8 @@ public sealed partial class PointerRouter
 
         var pressed = FindHandler(over, PointerEvent.Down);
         Send(pressed, PointerEvent.Down, d);
-        pressed ??= FindHandler(over, PointerEvent.Click);
+        var click = FindHandler(over, PointerEvent.Click);
+        pressed ??= click;
 
         var now = stage.Clock.UnscaledTime;
         d.ClickCount = pressed is not null && pressed == d.LastPress && now - d.ClickTime < MultiClickSeconds
@@ -96,7 +97,7 @@ public sealed partial class PointerRouter
             : 1;
         d.ClickTime = now;
         d.PointerPress = pressed;
-        d.PointerClick = FindHandler(over, PointerEvent.Click);
+        d.PointerClick = click;
         d.PointerDrag = FindHandler(over, PointerEvent.Drag);
     }
 
@@ -151,6 +152,5 @@ public sealed partial class PointerRouter
             if (!hovered.Contains(chain[i])) Send(chain[i], PointerEvent.Enter, d);
         hovered.Clear();
         hovered.AddRange(chain);
-        d.PointerEnter = target;
     }
 }

@@ -1,0 +1,26 @@
+using System.Diagnostics;
+
+namespace Tessaly.Bench;
+
+/// <summary>The repository and its programs published as a release ships them (Release, ReadyToRun), for the process harnesses.</summary>
+internal static class Published
+{
+    public static string Root()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tessaly.sln"))) return dir.FullName;
+        throw new InvalidOperationException("Tessaly.sln not found above the harness");
+    }
+
+    /// <summary>Publishes the project (a path below the root) into <paramref name="output"/> and returns that folder.</summary>
+    public static string Publish(string root, string project, string output)
+    {
+        var args = $"publish \"{Path.Combine(root, project)}\" -c Release -r linux-x64 --self-contained false " +
+                   $"-p:PublishReadyToRun=true -v q --nologo -o \"{output}\"";
+        using var p = Process.Start(new ProcessStartInfo("dotnet", args) { RedirectStandardOutput = true, UseShellExecute = false })!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"publishing {project} failed:\n{text}");
+        return output;
+    }
+}
