@@ -15,9 +15,9 @@ public static class Preference
         Prefs.Save();
     }
 
-    public static int GetInt(string key, int dv) => Prefs.HasKey(key) ? Prefs.GetInt(key, dv) : dv;
+    public static int GetInt(string key, int dv) => Prefs.GetInt(key, dv);
 
-    public static float GetFloat(string key, float dv) => Prefs.HasKey(key) ? Prefs.GetFloat(key, dv) : dv;
+    public static float GetFloat(string key, float dv) => Prefs.GetFloat(key, dv);
 
     public static float GetSoundVol(float def) => GetFloat(KeySoundVol, def);
 

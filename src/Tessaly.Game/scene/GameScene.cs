@@ -108,14 +108,14 @@ public sealed class GameScene
         d.itemGap = 5;
         d.eleLight = ResArt.Get(ResArt.EleLight);
         d.elePut = ResArt.Get(ResArt.ElePut);
-        foreach (var c in new[] { DColor.Color1, DColor.Color2, DColor.Color3, DColor.Color4, DColor.Color5, DColor.Color6, DColor.Hint })
-            d.blocks.Add(new TupleMapV2<DColor, Picture>(c, ResArt.Block((int)c)));
+        foreach (var c in ResArt.BlockColors)
+            d.blocks.Add(new TupleMapV2<DColor, Picture>((DColor)c, ResArt.Block(c)));
         for (var i = 0; i < 10; i++) d.colorAnim.Add(ResArt.ColorAnim(i));
         d.colorWhite = ResArt.Get(ResArt.ColorWhite);
         // The flash dips to transparent and comes back tinted along the line: a warm sweep for the first line,
         // a cool one for the second. Opaque ends, so the tint holds once the flash is back.
-        d.whiteColor1 = new TupleMapV2<Color, Color>(Color.Hex("#FFF8E1"), Color.Hex("#FFD54F"));
-        d.whiteColor2 = new TupleMapV2<Color, Color>(Color.Hex("#E1F5FE"), Color.Hex("#4FC3F7"));
+        d.whiteColor1 = new TupleMapV2<Color, Color>(Color.Hex("#FFF8E1"), ArtPalette.Gold);
+        d.whiteColor2 = new TupleMapV2<Color, Color>(Color.Hex("#E1F5FE"), ArtPalette.Block(2));
         for (var i = 0; i < ResArt.ExtraCount; i++) d.extraSprites.Add(ResArt.Get(ResArt.ExtraName(i)));
     }
 

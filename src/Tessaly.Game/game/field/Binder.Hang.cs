@@ -45,7 +45,10 @@ public sealed partial class Binder
         deltaTimeHang = Math.Min(deltaTimeHang + Clock.DeltaTime, DeltaTime);
     }
 
-    /// <summary>Whether the piece, lowered by <paramref name="deltaV3"/>, lies within <paramref name="_distance"/> of the store slot (world units, in the screen plane).</summary>
+    /// <summary>
+    /// Whether the piece, lowered by <paramref name="deltaV3"/>, lies within <paramref name="_distance"/> of the store
+    /// slot (world units, in the screen plane). The pointer's position plays no part; callers pass default.
+    /// </summary>
     public bool IsInStore(Vector3 tapWorldPos, Vector3 deltaV3, float _distance)
     {
         _ = tapWorldPos;

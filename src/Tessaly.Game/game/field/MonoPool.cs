@@ -17,7 +17,6 @@ public static partial class MonoPool
     public static Block SpawnBinderBlock(Node parent)
     {
         var obj = MonoPoolMgr.Ins!.Spawn("Block", null);
-        obj.LocalPosition = new Vector3(0, 0, obj.LocalPosition.Z);
         parent.AddActor(obj, false);
         return obj.GetComponent<Block>()!;
     }
@@ -25,7 +24,6 @@ public static partial class MonoPool
     public static Grid SpawnTableBlock(Node parent, Vector2 position)
     {
         var obj = MonoPoolMgr.Ins!.Spawn("Grid", null);
-        obj.LocalPosition = new Vector3(0, 0, obj.LocalPosition.Z);
         parent.AddActor(obj, false);
         obj.LocalPosition = new Vector3(position.X, position.Y, 0);
         return obj.GetComponent<Grid>()!;

@@ -51,7 +51,7 @@ public sealed partial class TslGame
             if (guide) Guider.Ins!.OnGuideMoveInsert(false);
             if (hadPreview) player.TmpBinderReset(false);
             if (!GameData.Ins.isStoreOpen || tStoreFocus is null) return;
-            var z = binder.IsInStore(PointerWorld(eventData), TStoreDeltaV3, TStoreDistance);
+            var z = binder.IsInStore(default, TStoreDeltaV3, TStoreDistance);
             if (z && !player.hasStored) tStoreFocus.SetActive(true);
             else if (!z) tStoreFocus.SetActive(false);
             return;
@@ -86,7 +86,7 @@ public sealed partial class TslGame
         if (c == GBlock.InsertEmpty)
         {
             var data = GameData.Ins;
-            if (data.isStoreOpen && !player.hasStored && binder.IsInStore(PointerWorld(eventData), TStoreDeltaV3, TStoreDistance))
+            if (data.isStoreOpen && !player.hasStored && binder.IsInStore(default, TStoreDeltaV3, TStoreDistance))
             {
                 SoundMgr.SoundPlay(ResAudio.Ins!.acHold, 1, 1);
                 player.TmpBinderReset(false);
@@ -162,9 +162,4 @@ public sealed partial class TslGame
         var local = parent.InverseTransformPoint(camera.ScreenToWorld(new Vector3(eventData.Position, 0)));
         return new Vector3(local.X, local.Y + TouchDeltaY, 0);
     }
-
-    private Vector3 PointerWorld(PointerEventData eventData) =>
-        Stage.MainCamera is { IsDestroyed: false } camera
-            ? camera.ScreenToWorld(new Vector3(eventData.Position, 0))
-            : Vector3.Zero;
 }

@@ -133,8 +133,7 @@ public sealed partial class TslGame
                 }
             }
         BuildTableBinder(true, 3);
-        for (var i = 0; i < player.tStore.ChildCount; i++)
-            player.tStore.GetChild(i).GetComponent<Binder>()?.CanInsertCheck();
+        player.CheckBinderInsert(player.tStore);
         lastEliminate = EliminateAdvTime;
     }
 

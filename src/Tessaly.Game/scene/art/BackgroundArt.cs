@@ -13,7 +13,7 @@ public static class BackgroundArt
         var c = new ArtCanvas(Width, Height);
         c.Fill((_, _) => -1000, Paints.Vertical(ArtPalette.BackTop, ArtPalette.BackBottom, 0, Height));
         // A faint lift behind the board, then the corners darkened.
-        c.Fill(Sdf.Ellipse(Width / 2f, Height * 0.45f, Width * 0.6f, Height * 0.32f), Paints.Alpha(Color.Hex("#2A3366"), 0.16f), 40f);
+        c.Fill(Sdf.Ellipse(Width / 2f, Height * 0.45f, Width * 0.6f, Height * 0.32f), Paints.Alpha(ArtPalette.WellLine, 0.16f), 40f);
         c.Fill((x, y) =>
         {
             var dx = (x - Width / 2f) / (Width * 0.5f);

@@ -37,6 +37,8 @@ public static class BannerArt
         var word = Words[index];
         var tint = Tints[index];
         var c = new ArtCanvas(Width(index), Height);
+        // Laying the lettering's field is most of the cost, and a blank picture needs none of it.
+        if (ArtCanvas.SizesOnly) return c.ToPicture(name);
         var field = new DistanceField(c.Width, c.Height, FieldReach);
         var inkTop = (Height - CapHeight - 2 * Half) / 2f - 1.5f;
         StrokeFont.Draw(field, word, Margin, inkTop, CapHeight, Half);

@@ -31,7 +31,7 @@ public static class BombArt
         c.Fill(Sdf.Ellipse(bx - 15 * k, by - 17 * k, 12 * k, 8 * k), Paints.Alpha(Color.White, 0.5f), 2f * k);
         var (sx, sy) = (x + 106 * k, y + 19 * k);
         c.Fill(Sdf.Circle(sx, sy, 14 * k), Paints.Alpha(Color.Hex("#FF9A2E"), 0.55f), 10f * k);
-        c.Fill(Sdf.Grow(Sdf.Star(sx, sy, 12 * k, 0.42f), 1f * k), Color.Hex("#FFD54F"));
+        c.Fill(Sdf.Grow(Sdf.Star(sx, sy, 12 * k, 0.42f), 1f * k), ArtPalette.Gold);
         c.Fill(Sdf.Circle(sx, sy, 4 * k), Color.White, 1.5f);
     }
 

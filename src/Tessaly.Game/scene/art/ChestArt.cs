@@ -38,7 +38,7 @@ public static class ChestArt
         c.Fill(Sdf.Circle(96, 92, 64), Paints.Alpha(Color.Hex("#FFE9A0"), 0.75f), 40f);
         Body(c);
         c.Fill(Sdf.RoundBox(96, 100, 76, 8, 4), Color.Hex("#2A1408"));
-        c.Fill(Sdf.Ellipse(96, 98, 60, 10), Paints.Radial(Color.White, Paints.Alpha(Color.Hex("#FFD54F"), 0f), 96, 98, 60), 4f);
+        c.Fill(Sdf.Ellipse(96, 98, 60, 10), Paints.Radial(Color.White, Paints.Alpha(ArtPalette.Gold, 0f), 96, 98, 60), 4f);
         StarArt.DrawStar(c, 58, 40, 13);
         StarArt.DrawStar(c, 134, 34, 10);
         StarArt.DrawStar(c, 98, 18, 9);

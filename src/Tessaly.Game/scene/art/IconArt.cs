@@ -82,7 +82,7 @@ public static class IconArt
         c.Fill(Sdf.Grow(shape, 3), Color.Hex("#7A4A00"));
         c.Fill(shape, Paints.Vertical(Color.Hex("#FFE98A"), ArtPalette.GoldDeep, 8, 66));
         c.Fill(band, Paints.Alpha(Color.Hex("#C47F0C"), 0.6f));
-        c.Fill(Sdf.Circle(48, 46, 4.5f), Color.Hex("#F0627A"));
+        c.Fill(Sdf.Circle(48, 46, 4.5f), ArtPalette.Block(4));
         return c.ToPicture(name);
     }
 
