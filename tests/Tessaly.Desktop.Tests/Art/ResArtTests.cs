@@ -90,7 +90,7 @@ public sealed class ResArtTests
     [Fact]
     public void Generation_is_deterministic()
     {
-        var a = ResArt.Generate();
+        var a = ResArt.All;
         var b = ResArt.Generate();
         foreach (var (name, p) in a) Assert.Equal(p.Rgba, b[name].Rgba);
     }

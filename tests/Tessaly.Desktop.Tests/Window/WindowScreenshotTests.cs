@@ -37,10 +37,28 @@ public sealed class WindowScreenshotTests
         Assert.Equal((w, h), (host.Stage.Screen.Width, host.Stage.Screen.Height));
     }
 
-    // The game screen, started, with a play-colour block at row 9, column 0.
-    private static G_Tessaly.GameScene Game(WindowHost host)
+    // A lockstep window with the game's pictures that re-lays the scene out when its size changes;
+    // without a size it opens at the default size.
+    private static WindowHost GameWindow(int width = 540, int height = 960, Action<Stage>? scene = null)
     {
-        var scene = G_Tessaly.GameScene.Build(host.Stage).Start();
+        var host = new WindowHost(new WindowOptions
+        {
+            Width = width,
+            Height = height,
+            Lockstep = true,
+            VSync = false,
+            Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
+            Scene = scene,
+        });
+        host.Resized += ScreenAdaptation.Reapply;
+        return host;
+    }
+
+    // The game screen, started, with a play-colour block at row 9, column 0.
+    private static G_Tessaly.GameScene Game(WindowHost host) => Prepare(host, G_Tessaly.GameScene.Build(host.Stage).Start());
+
+    private static G_Tessaly.GameScene Prepare(WindowHost host, G_Tessaly.GameScene scene)
+    {
         host.Step(12);
         scene.board.grids[9][0].BlockInset(null, Korrin.Design.DColor.Color1, false);
         return scene;
@@ -59,8 +77,7 @@ public sealed class WindowScreenshotTests
     public void Portrait_window_draws_filled_and_empty_cells_where_the_layout_puts_them()
     {
         Assert.NotNull(display.Display);
-        using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
-        host.Resized += ScreenAdaptation.Reapply;
+        using var host = GameWindow();
         StepUntilSize(host, 540, 960);
         var scene = Game(host);
         host.Step(2);
@@ -78,22 +95,14 @@ public sealed class WindowScreenshotTests
     {
         G_Tessaly.GameScene? scene = null;
         var builtOn = Environment.CurrentManagedThreadId;
-        using var host = new WindowHost(new WindowOptions
+        using var host = GameWindow(0, 0, stage =>
         {
-            Lockstep = true,
-            VSync = false,
-            Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
-            Scene = stage =>
-            {
-                builtOn = Environment.CurrentManagedThreadId;
-                scene = G_Tessaly.GameScene.Build(stage).Start();
-            },
+            builtOn = Environment.CurrentManagedThreadId;
+            scene = G_Tessaly.GameScene.Build(stage).Start();
         });
-        host.Resized += ScreenAdaptation.Reapply;
         Assert.NotNull(scene);
         Assert.NotEqual(Environment.CurrentManagedThreadId, builtOn);
-        host.Step(12);
-        scene.board.grids[9][0].BlockInset(null, Korrin.Design.DColor.Color1, false);
+        Prepare(host, scene);
         host.Step(2);
         var shot = Capture(host);
 
@@ -104,8 +113,7 @@ public sealed class WindowScreenshotTests
     [Fact]
     public void Landscape_window_still_shows_the_whole_canvas_centred_with_background_margins()
     {
-        using var host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
-        host.Resized += ScreenAdaptation.Reapply;
+        using var host = GameWindow();
         var scene = Game(host);
         host.Resize(1280, 720);
         StepUntilSize(host, 1280, 720);

@@ -9,14 +9,18 @@ namespace Tessaly.Tests.Game;
 /// <summary>A fresh headless game: the rules' scene built and activated, the board built, no game started yet.</summary>
 internal sealed class RulesWorld
 {
+    /// <summary>Only isolated cells free: a single block fits, a 2 x 2 square nowhere (a map for <see cref="Map"/>).</summary>
+    public static readonly string[] Checker =
+        { "1010101010", "0101010101", "1010101010", "0101010101", "1010101010",
+          "0101010101", "1010101010", "0101010101", "1010101010", "0101010101" };
+
     public readonly HeadlessHost Host;
     public readonly GameScene Scene;
     public readonly List<string> Lines = new();
 
     private RulesWorld(int seed, DataDBinder? catalogue)
     {
-        Statics.ResetAll();
-        Host = new HeadlessHost(new StageOptions { Seed = seed });
+        Host = GameHost.Fresh(new StageOptions { Seed = seed });
         Host.Stage.Log.AddSink((level, m) => Lines.Add((level == LogLevel.Error ? "E " : "I ") + m));
         Scene = GameScene.Build(Host.Stage, catalogue);
         Host.RunFrames(1);

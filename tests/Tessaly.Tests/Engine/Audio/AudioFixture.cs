@@ -33,6 +33,8 @@ public sealed class AudioFixture
 
     public HeadlessHost Host { get; }
     public Stage Stage => Host.Stage;
+
+    public HeadlessAudioBackend Headless => (HeadlessAudioBackend)Stage.Audio.Backend;
     public Node Node { get; }
     public AudioSource Source { get; }
     public PlayProbe Probe { get; }

@@ -24,7 +24,7 @@ public class AudioSourceTests
         Assert.All(f.Probe.Playing.Skip(frames), Assert.False);
         // Time is seconds into the clip: k frames after the start, k / 60 x pitch
         for (var k = 0; k < frames; k++) Assert.Equal(k / 60f * pitch, f.Probe.Times[k], 4);
-        Assert.Equal(0, ((HeadlessAudioBackend)f.Stage.Audio.Backend).VoiceCount);
+        Assert.Equal(0, f.Headless.VoiceCount);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class AudioSourceTests
     public void Leaving_the_scene_stops_every_voice_of_the_source(string how, Action<AudioFixture> silence)
     {
         var f = new AudioFixture();
-        var backend = (HeadlessAudioBackend)f.Stage.Audio.Backend;
+        var backend = f.Headless;
         f.Source.Clip = AudioFixture.Clip("music", 1f);
         f.Source.Loop = true;
         f.Host.RunFrames(1);
@@ -93,7 +93,7 @@ public class AudioSourceTests
     public void One_shots_overlap_and_follow_the_source_volume_pitch_and_mute()
     {
         var f = new AudioFixture();
-        var backend = (HeadlessAudioBackend)f.Stage.Audio.Backend;
+        var backend = f.Headless;
         var clip = AudioFixture.Clip("pop", 0.5f);
         f.Host.RunFrames(1);
         f.Source.Volume = 0.8f;
@@ -134,7 +134,7 @@ public class AudioSourceTests
     public void Play_restarts_the_main_voice_and_leaves_one_shots_alone()
     {
         var f = new AudioFixture();
-        var backend = (HeadlessAudioBackend)f.Stage.Audio.Backend;
+        var backend = f.Headless;
         f.Source.Clip = AudioFixture.Clip("music", 1f);
         f.Host.RunFrames(1);
         f.Source.Play();

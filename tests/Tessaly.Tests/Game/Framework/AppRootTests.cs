@@ -20,11 +20,7 @@ public class AppRootTests
 
     private sealed class PerScene : MonoSingleton<PerScene> { }
 
-    private static HeadlessHost Fresh()
-    {
-        Statics.ResetAll();
-        return new HeadlessHost();
-    }
+    private static HeadlessHost Fresh() => GameHost.Fresh();
 
     private static T Load<T>(Stage stage, Action<T>? set = null) where T : Component, new()
     {
@@ -123,8 +119,7 @@ public class AppRootTests
     [Fact]
     public void Random_draws_come_from_the_seeded_stage()
     {
-        Statics.ResetAll();
-        var a = new HeadlessHost(new StageOptions { Seed = 42 });
+        var a = GameHost.Fresh(new StageOptions { Seed = 42 });
         var drawsA = Enumerable.Range(0, 5).Select(_ => CommUtil.Random()).ToArray();
         var b = new HeadlessHost(new StageOptions { Seed = 42 });
         var drawsB = Enumerable.Range(0, 5).Select(_ => CommUtil.Random()).ToArray();

@@ -17,8 +17,7 @@ public class PoolTests
 
     private static (HeadlessHost host, MonoPoolMgr mgr, Node scene) Make(Action<Node>? decorate = null, params string[] names)
     {
-        Statics.ResetAll();
-        var host = new HeadlessHost();
+        var host = GameHost.Fresh();
         var root = new Node("Root", host.Stage);
         root.SetActive(false);
         var templates = new Node("Templates", root);
@@ -117,8 +116,7 @@ public class PoolTests
     [Fact]
     public void Self_timed_components_deactivate_destroy_and_spin()
     {
-        Statics.ResetAll();
-        var host = new HeadlessHost();
+        var host = GameHost.Fresh();
         var active = new Node("a", host.Stage).AddComponent<MonoActive>();
         var doomed = new Node("d", host.Stage).AddComponent(new MonoDestroy { time = 0.5f });
         var manual = new Node("m", host.Stage).AddComponent(new MonoDestroy { isAuto = false });

@@ -96,8 +96,7 @@ public class BoardTests
         var pieces = w.Tray((5, 0), (0, 0));
         Assert.All(pieces, p => Assert.True(p.canInsert));
         // only single cells are left free: the 2 x 2 square fits nowhere, the single block does
-        w.Map("1010101010", "0101010101", "1010101010", "0101010101", "1010101010",
-              "0101010101", "1010101010", "0101010101", "1010101010", "0101010101");
+        w.Map(RulesWorld.Checker);
         Assert.True(w.Board.CheckBinderInsert(w.Board.tDrag));
         Assert.False(pieces[0].canInsert);
         Assert.True(pieces[1].canInsert);

@@ -126,8 +126,7 @@ public class CatalogueTests
 
     private static ResDesign Design()
     {
-        Tolvan.Framework.Statics.ResetAll();
-        var host = new Tessaly.Engine.Hosting.HeadlessHost();
+        var host = GameHost.Fresh();
         var node = new Tessaly.Engine.Scene.Node("d", host.Stage);
         node.SetActive(false);
         var d = node.AddComponent<ResDesign>();

@@ -7,18 +7,6 @@ namespace Tessaly.Tests.Game.Rules;
 [Collection("Game")]
 public class ClearTests
 {
-    private static void FillRow(RulesWorld w, int r, int skip = -1)
-    {
-        for (var c = 0; c < 10; c++)
-            if (c != skip) w.Cell(r, c).BlockInset(null, DColor.Color1, false);
-    }
-
-    private static void FillCol(RulesWorld w, int c, int skip = -1)
-    {
-        for (var r = 0; r < 10; r++)
-            if (r != skip) w.Cell(r, c).BlockInset(null, DColor.Color1, false);
-    }
-
     // The cells flashed, in the order they were visited, once the dropped block's flash has reached its cell.
     private static List<Vector2Int> Flashes(RulesWorld w)
     {
@@ -30,7 +18,7 @@ public class ClearTests
     public void A_drop_that_completes_nothing_clears_nothing()
     {
         var w = RulesWorld.Create();
-        FillRow(w, 0, skip: 9);
+        EffectProbe.FillRow(w, 0, skip: 9);
         Assert.Equal(0, w.Drop(w.Tray((1, 0))[0], 5, 5));
         Assert.Empty(EffectProbe.Live(w, "AnimColor"));
         Assert.Equal(11, w.FilledCount());
@@ -40,8 +28,8 @@ public class ClearTests
     public void Row_3_and_column_5_clear_together_columns_first_and_the_crossing_once()
     {
         var w = RulesWorld.Create();
-        FillRow(w, 3, skip: 5);
-        FillCol(w, 5, skip: 3);
+        EffectProbe.FillRow(w, 3, skip: 5);
+        EffectProbe.FillCol(w, 5, skip: 3);
         Assert.Equal(2, w.Drop(w.Tray((0, 0))[0], 3, 5));
         Assert.Equal(0, w.FilledCount());
         var flashes = Flashes(w);
@@ -57,9 +45,9 @@ public class ClearTests
     public void Line_indices_run_over_the_columns_then_the_rows_ascending()
     {
         var w = RulesWorld.Create();
-        FillRow(w, 2);
-        FillRow(w, 7);
-        FillCol(w, 0, skip: 4);
+        EffectProbe.FillRow(w, 2);
+        EffectProbe.FillRow(w, 7);
+        EffectProbe.FillCol(w, 0, skip: 4);
         Assert.Equal(3, w.Drop(w.Tray((0, 0))[0], 4, 0));
         var flashes = Flashes(w);
         Assert.Equal(28, flashes.Count);
@@ -72,8 +60,8 @@ public class ClearTests
     public void Dropped_low_and_left_a_column_empties_from_the_bottom_and_a_row_from_the_left()
     {
         var w = RulesWorld.Create();
-        FillRow(w, 9, skip: 0);
-        FillCol(w, 0, skip: 9);
+        EffectProbe.FillRow(w, 9, skip: 0);
+        EffectProbe.FillCol(w, 0, skip: 9);
         var piece = w.Tray((0, 0))[0];        // slot 0: left of centre, below the board
         Assert.Equal(2, w.Drop(piece, 9, 0));
         Assert.False(w.Game.isUp);
@@ -87,8 +75,8 @@ public class ClearTests
     public void Dropped_high_and_right_a_column_empties_from_the_top_and_a_row_from_the_right()
     {
         var w = RulesWorld.Create();
-        FillRow(w, 0, skip: 9);
-        FillCol(w, 9, skip: 0);
+        EffectProbe.FillRow(w, 0, skip: 9);
+        EffectProbe.FillCol(w, 9, skip: 0);
         var piece = w.Tray((0, 0), (0, 0), (0, 0))[2];
         piece.Node.LocalPosition = new System.Numerics.Vector3(245, 500, 0);
         w.Drop(piece, 0, 9);
@@ -103,8 +91,8 @@ public class ClearTests
     public void Preview_counts_previewed_gaps_as_filled_but_not_true_gaps()
     {
         var w = RulesWorld.Create();
-        FillRow(w, 4, skip: 6);
-        FillRow(w, 5, skip: 6);
+        EffectProbe.FillRow(w, 4, skip: 6);
+        EffectProbe.FillRow(w, 5, skip: 6);
         w.Cell(4, 6).BlockInset(null, DColor.Color1, true);
         var lines = w.Board.GridClearCheck(true);
         Assert.Equal(new[] { 4 }, lines[0]);

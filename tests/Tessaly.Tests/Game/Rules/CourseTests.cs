@@ -11,11 +11,6 @@ public class CourseTests
 {
     private const double Frame = 1 / 60.0;
 
-    // Only isolated cells free: a 2 x 2 square fits nowhere, a single block does.
-    private static readonly string[] Checker =
-        { "1010101010", "0101010101", "1010101010", "0101010101", "1010101010",
-          "0101010101", "1010101010", "0101010101", "1010101010", "0101010101" };
-
     private static void AssertAbout(double expected, double? actual) =>
         Assert.InRange(actual ?? double.NaN, expected - 1e-3, expected + 3 * Frame);
 
@@ -42,8 +37,7 @@ public class CourseTests
     [InlineData(1080, 1920, 0)]
     public void On_tall_screens_the_board_gives_its_lowest_110_units_to_the_tray(int width, int height, float offset)
     {
-        Tolvan.Framework.Statics.ResetAll();
-        var host = new Tessaly.Engine.Hosting.HeadlessHost(new Tessaly.Engine.Hosting.StageOptions { ScreenWidth = width, ScreenHeight = height });
+        var host = GameHost.Fresh(new Tessaly.Engine.Hosting.StageOptions { ScreenWidth = width, ScreenHeight = height });
         var scene = GameScene.Build(host.Stage);
         Assert.Equal(new System.Numerics.Vector2(0, offset), scene.board.Node.OffsetMin);
     }
@@ -51,8 +45,7 @@ public class CourseTests
     [Fact]
     public void A_broken_catalogue_stops_the_scene_before_anything_is_built()
     {
-        Tolvan.Framework.Statics.ResetAll();
-        var host = new Tessaly.Engine.Hosting.HeadlessHost();
+        var host = GameHost.Fresh();
         var catalogue = ShapeCatalogue.Create();
         catalogue.binders[13].rotates.Add(0);
         var ex = Assert.Throws<DesignDataException>(() => GameScene.Build(host.Stage, catalogue));
@@ -84,7 +77,7 @@ public class CourseTests
     public void One_piece_left_never_blocks_even_when_it_fits_nowhere()
     {
         var w = RulesWorld.Started();
-        w.Map(Checker);
+        w.Map(RulesWorld.Checker);
         var piece = w.Tray((5, 0))[0];
         w.Game.CheckGameOver(0);
         Assert.False(piece.canInsert);
@@ -105,7 +98,7 @@ public class CourseTests
     public void Two_stuck_pieces_offer_the_revive_once_after_the_lose_fade(int erase, double fadeAt, double dialogAt)
     {
         var w = RulesWorld.Started();
-        w.Map(Checker);
+        w.Map(RulesWorld.Checker);
         w.Tray((5, 0), (17, 0));
         var t0 = w.Now;
         w.Game.CheckGameOver(erase);
@@ -127,7 +120,7 @@ public class CourseTests
     public void Stuck_again_after_the_revive_goes_straight_to_game_over()
     {
         var w = RulesWorld.Started();
-        w.Map(Checker);
+        w.Map(RulesWorld.Checker);
         w.Tray((5, 0), (17, 0));
         w.Data.reviveTime = 2;
         var t0 = w.Now;

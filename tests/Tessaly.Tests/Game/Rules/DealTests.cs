@@ -12,11 +12,6 @@ public class DealTests
         { "0000000000", "1111111111", "0000000000", "1111111111", "0000000000",
           "1111111111", "0000000000", "1111111111", "0000000000", "1111111111" };
 
-    // Only isolated cells free: the single block is the one row that fits.
-    private static readonly string[] Checker =
-        { "1010101010", "0101010101", "1010101010", "0101010101", "1010101010",
-          "0101010101", "1010101010", "0101010101", "1010101010", "0101010101" };
-
     [Theory]
     [InlineData(0, 19)]
     [InlineData(999, 19)]
@@ -105,7 +100,7 @@ public class DealTests
     public void With_three_wanted_and_one_row_fitting_that_row_comes_once_and_two_misfits_follow()
     {
         var w = RulesWorld.Create();
-        w.Map(Checker);
+        w.Map(RulesWorld.Checker);
         var rows = w.Game.BuildTypes(3, 3);
         Assert.Equal(3, rows.Count);
         Assert.Equal(0, rows[0].binder);

@@ -7,11 +7,7 @@ namespace Tessaly.Tests.Game.Rules;
 [Collection("Game")]
 public class StorageTests
 {
-    private static HeadlessHost Fresh()
-    {
-        Statics.ResetAll();
-        return new HeadlessHost();
-    }
+    private static HeadlessHost Fresh() => GameHost.Fresh();
 
     [Fact]
     public void A_fresh_install_reads_the_defaults_without_storing_them()
