@@ -69,6 +69,9 @@ public sealed class GameScene
         s.audio.asStart = new StandInSource { clip = Clip("asStart") };
         s.audio.acPut = Clip("acPut");
         s.audio.acHold = Clip("acHold");
+        s.audio.acHand = Clip("acHand");
+        s.audio.acChest = Clip("acChest");
+        s.audio.MatchAudios = new[] { Clip("MatchAudio0"), Clip("MatchAudio1"), Clip("MatchAudio2") };
         s.dialogs = new Node("UIDlgMgr", root).AddComponent<UIDlgMgr>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };

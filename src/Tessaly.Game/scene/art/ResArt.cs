@@ -39,6 +39,9 @@ public static class ResArt
     public const string StoreFocus = "storeFocus";
     public const string RotateMark = "rotateMark";
     public const string Debris = "debris";
+    public const string BombMarker = "bombMarker";
+    public const string RotateRing = "rotateRing";
+    public const string RewardBubble = "rewardBubble";
 
     /// <summary>Banners of a multi-line clear: picture k is shown for k + 2 lines cleared at once.</summary>
     public const int ExtraCount = 4;
@@ -142,6 +145,9 @@ public static class ResArt
         list.Add((StoreFocus, BoardArt.Focus));
         list.Add((RotateMark, IconArt.RotateMark));
         list.Add((Debris, BlockArt.Debris));
+        list.Add((BombMarker, PropArt.Marker));
+        list.Add((RotateRing, PropArt.Ring));
+        list.Add((RewardBubble, PropArt.Bubble));
         return list;
     }
 }

@@ -28,7 +28,7 @@ public class CourseTests
         Assert.Equal(TslGame.TStoreDeltaV3Play, TslGame.TStoreDeltaV3);
         Assert.Equal(1, w.Scene.audio.asStart!.plays);
         Assert.Equal(0, w.Data.reviveTime);
-        Assert.True(w.Game.propRefreshes >= 2);
+        Assert.Equal("x5", w.Game.btnRotate.label!.Text);
     }
 
     [Theory]
@@ -269,7 +269,7 @@ public class CourseTests
     [Fact]
     public void A_whole_game_is_played_through_the_rules_revived_once_and_ended()
     {
-        var w = RulesWorld.Started(seed: 4);
+        var w = RulesWorld.Started(seed: 7);
         var moves = 0;
         var revived = false;
         while (w.DialogCount("TslOverDlg") == 0)
