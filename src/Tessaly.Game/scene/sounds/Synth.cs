@@ -97,25 +97,22 @@ internal static class Synth
     }
 
     /// <summary>
-    /// Makes a clip ready to play: no offset, the loudest sample at <paramref name="peak"/>, and raised-cosine
-    /// fades at both ends so it starts and stops without a click.
+    /// Makes a clip ready to play: no offset, raised-cosine fades at both ends so it starts and stops without a
+    /// click, then the loudest sample at <paramref name="peak"/>. The fade out takes the last quarter (at most
+    /// 0.3 s), so a ring that is still sounding dies away rather than stops.
     /// </summary>
-    public static void Finish(Span<float> d, float peak, float fadeIn = 0.0015f, float fadeOut = 0.012f)
+    public static void Finish(Span<float> d, float peak, float fadeIn = 0.0015f)
     {
         HighPass(20f).Transform(d, d);
+        var fin = Math.Min(d.Length / 2, Math.Max(1, At(fadeIn)));
+        var fout = Math.Min(d.Length / 4, At(0.3f));
+        for (var i = 0; i < fin; i++) d[i] *= Ramp(i / (float)fin);
+        for (var i = 0; i < fout; i++) d[d.Length - 1 - i] *= Ramp(i / (float)fout);
         var max = 0f;
         foreach (var v in d) max = Math.Max(max, Math.Abs(v));
-        var gain = max > 0 ? peak / max : 0f;
-        var fin = Math.Min(d.Length / 2, Math.Max(1, At(fadeIn)));
-        var fout = Math.Min(d.Length / 2, Math.Max(1, At(fadeOut)));
-        for (var i = 0; i < d.Length; i++)
-        {
-            var g = gain;
-            if (i < fin) g *= Ramp(i / (float)fin);
-            var fromEnd = d.Length - 1 - i;
-            if (fromEnd < fout) g *= Ramp(fromEnd / (float)fout);
-            d[i] *= g;
-        }
+        if (max <= 0) return;
+        var gain = peak / max;
+        for (var i = 0; i < d.Length; i++) d[i] *= gain;
     }
 
     private static float Ramp(float u) => 0.5f - 0.5f * MathF.Cos(MathF.PI * u);
