@@ -4,6 +4,7 @@ using Tessaly.Desktop.Automation;
 using Tessaly.Desktop.Platform;
 using Tessaly.Desktop.Window;
 using Tolvan.Framework;
+using Tolvan.Sound;
 
 namespace Tessaly.Desktop.Launch;
 
@@ -14,6 +15,8 @@ public static partial class Launcher
         var o = run.Options;
         var shot = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
         GameScene? built = null;
+        // The clips are made beside the pictures, before the scene asks for them.
+        ResSounds.Warm();
         using var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,
@@ -28,6 +31,8 @@ public static partial class Launcher
             VSync = shot is null && o.Probe == 0,
             PlayerInput = o.Script is null,
             Scene = stage => built = GameScene.Build(stage).Start(),
+            Muted = static () => SoundMgr.MuteSound,
+            ToggleMute = static () => SoundMute.Toggle(),
         });
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;
