@@ -61,7 +61,7 @@ public static class ScriptParser
         if (Has(o, "key"))
         {
             var key = Text(o, "key", line);
-            if (key != "back") throw new ScriptError(line, $"unknown key \"{key}\"");
+            if (key is not ("back" or "m")) throw new ScriptError(line, $"unknown key \"{key}\"");
             return new ScriptCommand.Key(line, key);
         }
         if (Has(o, "focus")) return new ScriptCommand.Focus(line, Bool(o, "focus", line));

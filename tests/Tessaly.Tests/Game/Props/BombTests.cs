@@ -125,6 +125,6 @@ public class BombTests
 
         Assert.Equal(5, p.W.FilledCount());
         Assert.Equal(5, TslGame.Stock(PropType.Bomb));
-        Assert.DoesNotContain(SoundMgr.Played, s => s.clip == "acHand");
+        Assert.Equal(0, p.Played("acHand"));
     }
 }

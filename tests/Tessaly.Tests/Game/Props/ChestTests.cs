@@ -35,7 +35,7 @@ public class ChestTests
         var label = w.Game.ButtonOf(reward).label!;
 
         chest.AddProgress();
-        Assert.Equal(1, SoundMgr.Played.Count(p => p.clip == "acChest"));
+        Assert.Equal(1, w.Played("acChest"));
         var t0 = w.Now;
         w.Host.RunUntil(() => Total() == 16, 1, "payout");
         Assert.InRange(w.Now - t0, 0.8 - Frame, 0.8 + 2 * Frame);
