@@ -3,22 +3,24 @@ using G_Tessaly;
 using Tessaly.Engine.Audio;
 using Tessaly.Engine.Scene;
 using Tolvan.Bridge;
+using Tolvan.Framework;
 using Tolvan.Sound;
 
 namespace Tessaly.Desktop.Automation;
 
 /// <summary>
-/// The state line's view of the dialogs, toasts, host messages, sounds and error lines. The dialog registry,
-/// the host bridge and the sound manager are stand-ins that only record what they were asked for, so this reads
-/// their records: a dialog asked for counts as showing (nothing can close it yet), each bridge request is an
-/// outbound message, and sounds are the sound manager's requests plus the clips started on the stage's audio.
+/// The state line's view of the dialogs, toasts, host messages, sounds and error lines. The dialogs and toasts
+/// are read from the screen (<see cref="DialogState"/>). The host bridge and the sound manager are stand-ins
+/// that only record what they were asked for, so this reads their records: each bridge request is an outbound
+/// message, and sounds are the sound manager's requests plus the clips started on the stage's audio.
 /// </summary>
 internal sealed class GameEvents
 {
     private readonly Stage stage;
     private readonly GameScene scene;
     private readonly List<string> clips = new();
-    private readonly List<string> dialogs = new();
+    private readonly List<UIDialog> showing = new();
+    private readonly List<string> toasts = new();
     private int hostSeen;
     private int soundsSeen;
     private int startPlaysSeen;
@@ -34,23 +36,14 @@ internal sealed class GameEvents
 
     public void Write(Utf8JsonWriter w)
     {
-        Dialogs(w);
-        w.WriteStartArray("toasts");
-        w.WriteEndArray();
+        showing.Clear();
+        DialogState.Showing(scene, showing);
+        DialogState.Write(w, showing);
+        DialogState.Toasts(w, toasts);
         Host(w);
         Sounds(w);
         w.WriteStartArray("errors");
         foreach (var line in stage.Log.Errors) w.WriteStringValue(line);
-        w.WriteEndArray();
-    }
-
-    private void Dialogs(Utf8JsonWriter w)
-    {
-        dialogs.Clear();
-        foreach (var (dialog, _) in scene.dialogs.shown)
-            if (!dialogs.Contains(dialog)) dialogs.Add(dialog);
-        w.WriteStartArray("dialogs");
-        foreach (var d in dialogs) w.WriteStringValue(d);
         w.WriteEndArray();
     }
 

@@ -10,6 +10,7 @@ public sealed class ResAudio : MonoSingleton<ResAudio>
     public AudioClip? acLose;
     public AudioClip? acPut;
     public AudioClip? acHold;
+    public AudioClip? acScore;
     public AudioClip[] MatchClear = Array.Empty<AudioClip>();
     public StandInSource? asStart;
 

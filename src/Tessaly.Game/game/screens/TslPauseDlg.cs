@@ -1,0 +1,45 @@
+using Tolvan.Framework;
+
+namespace G_Tessaly;
+
+/// <summary>The pause dialog: restart, continue, the "more" report, and the social buttons; the board is only covered.</summary>
+public sealed partial class TslPauseDlg : UIDialog
+{
+    public SocialFunc social = null!;
+
+    public void OnBtnReplay()
+    {
+        Dismiss();
+        TslGame.Ins!.GameStart(false);
+        Analytics("PauseBtnRePlay");
+    }
+
+    public void OnBtnContinue()
+    {
+        Dismiss();
+        Analytics("PauseBtnContinue");
+    }
+
+    public void OnBtnMore() => Analytics("more");
+
+    public override bool OnBackPressed() => base.OnBackPressed();
+
+    protected override void Awake()
+    {
+        foreach (var entry in PauseMenu.Entries)
+        {
+            var run = entry.Run;
+            Bind(entry.Node, () => run(this));
+        }
+        foreach (var icon in PauseMenu.Icons)
+        {
+            var run = icon.Run;
+            Bind(icon.Node, () => run(this));
+        }
+    }
+
+    private static void Analytics(string category)
+    {
+        _ = category;
+    }
+}
