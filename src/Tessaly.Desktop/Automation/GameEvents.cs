@@ -2,26 +2,24 @@ using System.Text.Json;
 using G_Tessaly;
 using Tessaly.Engine.Audio;
 using Tessaly.Engine.Scene;
-using Tolvan.Bridge;
 using Tolvan.Framework;
 using Tolvan.Sound;
 
 namespace Tessaly.Desktop.Automation;
 
 /// <summary>
-/// The state line's view of the dialogs, toasts, host messages, sounds and error lines. The dialogs and toasts
-/// are read from the screen (<see cref="DialogState"/>). The host bridge and the sound manager are stand-ins
-/// that only record what they were asked for, so this reads their records: each bridge request is an outbound
-/// message, and sounds are the sound manager's requests plus the clips started on the stage's audio.
+/// The state line's view of the dialogs, toasts, host messages and overlays, sounds and error lines. The dialogs
+/// and toasts are read from the screen (<see cref="DialogState"/>). The sound manager is a stand-in that only
+/// records what it was asked for, so sounds are its requests plus the clips started on the stage's audio. Host
+/// messages are what the desktop host received.
 /// </summary>
-internal sealed class GameEvents
+internal sealed partial class GameEvents
 {
     private readonly Stage stage;
     private readonly GameScene scene;
     private readonly List<string> clips = new();
     private readonly List<UIDialog> showing = new();
     private readonly List<string> toasts = new();
-    private int hostSeen;
     private int soundsSeen;
     private int startPlaysSeen;
 
@@ -47,24 +45,6 @@ internal sealed class GameEvents
         w.WriteEndArray();
     }
 
-    private void Host(Utf8JsonWriter w)
-    {
-        var requests = TolvanBridge.Requests;
-        w.WriteStartArray("host");
-        for (var i = hostSeen; i < requests.Count; i++)
-        {
-            var (method, scene, _) = requests[i];
-            w.WriteStartObject();
-            w.WriteNumber("seq", i + 1);
-            w.WriteString("method", method);
-            w.WriteStartArray("args");
-            w.WriteStringValue(scene);
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        hostSeen = requests.Count;
-    }
 
     private void Sounds(Utf8JsonWriter w)
     {

@@ -72,6 +72,7 @@ public static class ScriptParser
             if (host.ValueKind != JsonValueKind.Object) throw new ScriptError(line, "host needs a JSON object");
             return new ScriptCommand.Host(line, host.GetRawText());
         }
+        if (Has(o, "hostText")) return new ScriptCommand.HostText(line, Text(o, "hostText", line));
         if (Has(o, "dump")) return new ScriptCommand.Dump(line);
         var first = o.EnumerateObject().Select(p => p.Name).FirstOrDefault() ?? "(empty object)";
         throw new ScriptError(line, $"unknown command \"{first}\"");
@@ -92,6 +93,7 @@ public static class ScriptParser
             ScriptCommand.Focus => new[] { "focus", "frame" },
             ScriptCommand.Pause => new[] { "pause", "frame" },
             ScriptCommand.Host => new[] { "host" },
+            ScriptCommand.HostText => new[] { "hostText" },
             _ => new[] { "dump" },
         };
         foreach (var p in o.EnumerateObject())

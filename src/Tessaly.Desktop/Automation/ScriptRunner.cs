@@ -68,7 +68,14 @@ public sealed class ScriptRunner
             case ScriptCommand.Key k: Queue(InputEvent.Back(), k); break;
             case ScriptCommand.Focus f: Queue(InputEvent.Focus(f.Focused), f); break;
             case ScriptCommand.Pause p: Queue(InputEvent.Pause(p.Paused), p); break;
-            case ScriptCommand.Host h: game.DeliverHost(h.Json); break;
+            case ScriptCommand.Host h:
+                game.DeliverHost(h.Json);
+                Frames(1);
+                break;
+            case ScriptCommand.HostText h:
+                game.DeliverHost(h.Text);
+                Frames(1);
+                break;
             case ScriptCommand.Dump:
                 output.WriteLine(game.StateLine());
                 output.Flush();

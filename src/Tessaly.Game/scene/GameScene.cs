@@ -5,6 +5,7 @@ using Tessaly.Engine.Audio;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using G_Tessaly.Art;
+using Tolvan.Bridge;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -21,6 +22,7 @@ public sealed class GameScene
 {
     public Node root = null!;
     public GameApp app = null!;
+    public TolvanBridge bridge = null!;
     public MonoPoolMgr pools = null!;
     public ResDesign design = null!;
     public ResAudio audio = null!;
@@ -52,6 +54,7 @@ public sealed class GameScene
         root.SetActive(false);
 
         s.app = new Node("GameApp", root).AddComponent<GameApp>();
+        s.bridge = new Node(TolvanBridge.ObjectName, root).AddComponent<TolvanBridge>();
         var templates = new Node("Templates", root);
         templates.SetActive(false);
         s.pools = new Node("MonoPoolMgr", root).AddComponent<MonoPoolMgr>();

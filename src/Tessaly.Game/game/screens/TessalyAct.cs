@@ -1,5 +1,6 @@
 using Tessaly.Engine.Effects;
 using Tessaly.Engine.Scene;
+using Tolvan.Bridge;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -40,6 +41,7 @@ public sealed class TessalyAct : Activity
     public override void OnBackPressed(bool sound)
     {
         base.OnBackPressed(sound);
+        TolvanBridge.Plat.AppGameExit();
     }
 
     protected override void Awake() => Ins = this;

@@ -4,10 +4,15 @@ namespace G_Tessaly;
 
 public sealed partial class TslOverDlg
 {
-    private static void Interstitial(string scene) => TolvanBridge.Plat.AdInterstitialShow(scene, null, null);
+    private NativeAdHost? native;
 
-    private static void Analytics(string category)
-    {
-        _ = category;
-    }
+    private NativeAdHost Native => native ??= new NativeAdHost(this, "GameOver", 200);
+
+    public void OnNativeShow(string scene, int width, int height) => Native.OnNativeShow(scene, width, height);
+
+    protected override void OnEnable() => Native.OnEnable();
+
+    protected override void OnDisable() => Native.OnDisable();
+
+    private static void Interstitial(string scene) => TolvanBridge.Plat.AdInterstitialShow(scene, null, null);
 }

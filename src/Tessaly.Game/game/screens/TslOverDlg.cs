@@ -1,6 +1,7 @@
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using G_Tessaly.Design;
+using Tolvan.Bridge;
 using Tolvan.Framework;
 using Tolvan.Sound;
 
@@ -46,13 +47,13 @@ public sealed partial class TslOverDlg : UIDialog, ITapEvent
         game.ResetTableGrid(false);
         GameApp.Ins.PostDelayed(0.2f, () => game.GameStart(false));
         GameApp.Ins.PostDelayed(0.4f, static () => Interstitial("GameBegin"));
-        Analytics("OverBtnPlay");
+        TolvanBridge.Plat.AppAnaly("OverBtnPlay");
     }
 
     public void OnTapDown(Node obj, PointerEventData eventData)
     {
         canvas.Alpha = 0;
-        Analytics("OverBtnReview");
+        TolvanBridge.Plat.AppAnaly("OverBtnReview");
     }
 
     public void OnTapMove(Node obj, PointerEventData eventData)

@@ -1,3 +1,4 @@
+using Tolvan.Bridge;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -11,16 +12,16 @@ public sealed partial class TslPauseDlg : UIDialog
     {
         Dismiss();
         TslGame.Ins!.GameStart(false);
-        Analytics("PauseBtnRePlay");
+        TolvanBridge.Plat.AppAnaly("PauseBtnRePlay");
     }
 
     public void OnBtnContinue()
     {
         Dismiss();
-        Analytics("PauseBtnContinue");
+        TolvanBridge.Plat.AppAnaly("PauseBtnContinue");
     }
 
-    public void OnBtnMore() => Analytics("more");
+    public void OnBtnMore() => TolvanBridge.Plat.AppAnaly("more");
 
     public override bool OnBackPressed() => base.OnBackPressed();
 
@@ -36,10 +37,5 @@ public sealed partial class TslPauseDlg : UIDialog
             var run = icon.Run;
             Bind(icon.Node, () => run(this));
         }
-    }
-
-    private static void Analytics(string category)
-    {
-        _ = category;
     }
 }

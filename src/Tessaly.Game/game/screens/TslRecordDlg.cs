@@ -1,3 +1,4 @@
+using Tolvan.Bridge;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -12,11 +13,6 @@ public sealed partial class TslRecordDlg : UIDialog
         base.OnShown();
         TessalyAct.Ins?.ShowParticle();
         GameApp.Ins.PostDelayed(delayTime, Dismiss);
-        Analytics("NewRecordShow");
-    }
-
-    private static void Analytics(string category)
-    {
-        _ = category;
+        TolvanBridge.Plat.AppAnaly("NewRecordShow");
     }
 }

@@ -1,3 +1,4 @@
+using Tolvan.Bridge;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -7,7 +8,8 @@ public sealed partial class TslReviveDlg
     public void OnBtnRevive()
     {
         _isAutoHide = false;
-        Analytics("ReviveBtnRevive");
+        TolvanBridge.Plat.AdRewardShow("Revive", "Revive", OnReviveOk, null);
+        TolvanBridge.Plat.AppAnaly("ReviveBtnRevive");
     }
 
     /// <summary>The video was watched: the dialog goes at once, the board is revived half a second later.</summary>
@@ -21,12 +23,22 @@ public sealed partial class TslReviveDlg
             // A game started meanwhile (pause, restart) has its own board.
             if (serial != game.gameSerial) return;
             game.OnReviveOk(0.3f);
-            Analytics("ReviveSuccess");
+            TolvanBridge.Plat.AppAnaly("ReviveSuccess");
         });
     }
 
-    private static void Analytics(string category)
+    // The native advertisement is asked for while the dialog is active, to the end of its exit.
+    protected override void OnEnable()
     {
-        _ = category;
+        if (boxNode is null || TolvanBridge.Ins is not { } bridge) return;
+        bridge.CBAdNativeShow += OnAdNativeShow;
+        TolvanBridge.Plat.AdNativeShow("Revive");
+    }
+
+    protected override void OnDisable()
+    {
+        if (boxNode is null || TolvanBridge.Ins is not { } bridge) return;
+        bridge.CBAdNativeShow -= OnAdNativeShow;
+        TolvanBridge.Plat.AdNativeHide("Revive");
     }
 }

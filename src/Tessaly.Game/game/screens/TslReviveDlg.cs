@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
+using Tolvan.Bridge;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -64,7 +65,7 @@ public sealed partial class TslReviveDlg : UIDialog
     {
         Dismiss();
         TslGame.Ins!.OnReviveSkip();
-        Analytics("ReviveBtnSkip");
+        TolvanBridge.Plat.AppAnaly("ReviveBtnSkip");
     }
 
     /// <summary>Seconds left on the countdown; below 0 once the label has stopped at "0".</summary>
