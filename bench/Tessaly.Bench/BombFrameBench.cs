@@ -66,6 +66,8 @@ public class BombFrameBench
             for (var c = 4; c <= 6; c++) grids[r][c].BlockInset(null, DColor.Color1, false);
         Preference.PutInt(Storage.KeyPropBomb, 5);
         GameData.Ins.dScoreCurr = 500;
+        // No new record: its dialog would take the next presses.
+        GameData.Ins.dScoreBest = 100000;
         input.Enqueue(InputEvent.Down(home));
     }
 }

@@ -41,7 +41,7 @@ public static class PropLayout
         chest.chestOpen = ResArt.Get(ResArt.ChestOpen);
         chest.btnChest = s.chestImage = Img(box, "btnChest", chest.chestClosed, 300, 8, 84, 77);
         chest.btnChest.TakesHits = true;
-        Button(chest.btnChest.Node).onClick += chest.OnBtnChest;
+        Button(chest.btnChest.Node).AddListener(chest.OnBtnChest);
 
         // The bubble sits beside the chest, over the bar's end, and points at it; the icon's place is the
         // reward's own (see RandomReward), the count stands to its right.
@@ -67,7 +67,7 @@ public static class PropLayout
         game.btnRotate.icon = ring.Node;
         s.btnReBinder = Prop(design, "btnReBinder", ResArt.IcoReBinder, -150, "btnAddReBinder", game.OnBtnReBinder, game.OnBtnAddReBinder, out game.btnReBinder);
         s.btnBomb = Prop(design, "btnBomb", ResArt.IcoBomb, 150, "btnAddBomb", game.OnBtnBomber, game.OnBtnAddBomber, out game.btnBomb);
-        Button(s.btnPause).onClick += game.OnBtnPause;
+        Button(s.btnPause).AddListener(game.OnBtnPause);
     }
 
     /// <summary>
@@ -98,10 +98,10 @@ public static class PropLayout
         label.OutlineColor = ArtPalette.Ink;
         button = Button(node);
         button.label = label;
-        button.onClick += onTap;
+        button.AddListener(onTap);
         var add = Img(node, addName, ResArt.Get(ResArt.IcoAdd), 38, 38, 38, 38);
         add.TakesHits = true;
-        Button(add.Node).onClick += onAdd;
+        Button(add.Node).AddListener(onAdd);
         return node;
     }
 

@@ -28,6 +28,7 @@ internal sealed class RulesWorld
         Host.Stage.Log.AddSink((level, m) => Lines.Add((level == LogLevel.Error ? "E " : "I ") + m));
         Host.Stage.Audio.ClipStarted += Sounds.Add;
         Scene = GameScene.Build(Host.Stage, catalogue);
+        Scene.dialogs.Shown += d => dialogs.Add((d.GetType().Name, Host.Stage.Clock.Time));
         Host.RunFrames(1);
         Game.OnCreate();
     }
@@ -48,7 +49,10 @@ internal sealed class RulesWorld
     public GBlock Board => Scene.board;
     public GameData Data => GameData.Ins;
     public double Now => Host.Stage.Clock.Time;
-    public IReadOnlyList<(string dialog, double time)> Dialogs => Scene.dialogs.shown;
+    /// <summary>Every dialog shown through the registry, with the scaled time it was shown.</summary>
+    public IReadOnlyList<(string dialog, double time)> Dialogs => dialogs;
+
+    private readonly List<(string dialog, double time)> dialogs = new();
 
     public Grid Cell(int r, int c) => Board.grids[r][c];
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Tessaly.Engine.Animation;
 using Tessaly.Engine.Scene;
-using Tessaly.Engine.UI;
 using Tolvan.Bridge;
 using Tolvan.Framework;
 
@@ -159,9 +157,12 @@ public sealed partial class TslGame
             slot.GetChild(i).GetComponent<Binder>()?.RotateSwitch(isOn);
     }
 
-    private void OfferProp(PropType prop)
+    /// <summary>Opens the offer of <see cref="OfferDelta"/> of the prop for a rewarded video.</summary>
+    public void OfferProp(PropType prop)
     {
-        UIDlgMgr.Ins!.ShowDlg<TslPropDlg>();
-        _ = prop;
+        var dlg = UIDlgMgr.Ins!.GetDlg<TslPropDlg>();
+        dlg.prop = prop;
+        dlg.delta = OfferDelta;
+        dlg.Show();
     }
 }

@@ -1,12 +1,12 @@
 using Tessaly.Engine.Animation;
-using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using Tolvan.Bridge;
+using Tolvan.Framework;
 
 namespace G_Tessaly;
 
 /// <summary>The offer of three of one prop for a rewarded video; only a video watched to the end grants them.</summary>
-public sealed class TslPropDlg : Component
+public sealed class TslPropDlg : UIDialog
 {
     public Label? lblNum;
     public Image? icoBomb;
@@ -20,14 +20,23 @@ public sealed class TslPropDlg : Component
 
     private Action? videoOk;
 
-    public void OnShown()
+    public void Show(PropType prop, int delta)
     {
-        Show(icoBomb, lblTipBomb, prop == PropType.Bomb);
-        Show(icoReBinder, lblTipReBinder, prop == PropType.ReBinder);
-        Show(icoRotate, lblTipRotate, prop == PropType.Rotate);
+        this.prop = prop;
+        this.delta = delta;
+        Show();
+    }
+
+    public override void OnShown()
+    {
+        base.OnShown();
+        Pick(icoBomb, lblTipBomb, prop == PropType.Bomb);
+        Pick(icoReBinder, lblTipReBinder, prop == PropType.ReBinder);
+        Pick(icoRotate, lblTipRotate, prop == PropType.Rotate);
         if (lblNum is not null) lblNum.Text = "x3";
     }
 
+    // The video request has no failure callback: without a video the offer simply stays open.
     public void OnBtnVideo() => TolvanBridge.Plat.AdRewardShow("Prop", prop.ToString(), videoOk ??= OnVideoOk, null);
 
     public void OnBtnClose() => Dismiss();
@@ -41,9 +50,13 @@ public sealed class TslPropDlg : Component
         if (prop == PropType.Rotate && !GameData.Ins.isOver) game.OnBtnRotate();
     }
 
-    private void Dismiss() => Node.SetActive(false);
+    protected override void Awake()
+    {
+        Bind("btnVideo", OnBtnVideo);
+        Bind("btnClose", OnBtnClose);
+    }
 
-    private static void Show(Image? icon, Label? tip, bool on)
+    private static void Pick(Image? icon, Label? tip, bool on)
     {
         icon?.Node.SetActive(on);
         tip?.Node.SetActive(on);

@@ -42,6 +42,13 @@ public static class ResArt
     public const string BombMarker = "bombMarker";
     public const string RotateRing = "rotateRing";
     public const string RewardBubble = "rewardBubble";
+    public const string IcoRate = "icoRate";
+    public const string IcoShare = "icoShare";
+    public const string IcoMail = "icoMail";
+    public const string IcoPrivacy = "icoPrivacy";
+    public const string IcoMore = "icoMore";
+    public const string IcoReview = "icoReview";
+    public const string IcoVideo = "icoVideo";
 
     /// <summary>Banners of a multi-line clear: picture k is shown for k + 2 lines cleared at once.</summary>
     public const int ExtraCount = 4;
@@ -148,6 +155,13 @@ public static class ResArt
         list.Add((BombMarker, PropArt.Marker));
         list.Add((RotateRing, PropArt.Ring));
         list.Add((RewardBubble, PropArt.Bubble));
+        list.Add((IcoRate, DialogIconArt.Rate));
+        list.Add((IcoShare, DialogIconArt.Share));
+        list.Add((IcoMail, DialogIconArt.Mail));
+        list.Add((IcoPrivacy, DialogIconArt.Privacy));
+        list.Add((IcoMore, DialogIconArt.More));
+        list.Add((IcoReview, DialogIconArt.Review));
+        list.Add((IcoVideo, DialogIconArt.Video));
         return list;
     }
 }

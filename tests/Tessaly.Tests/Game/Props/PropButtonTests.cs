@@ -1,6 +1,7 @@
 using G_Tessaly;
 using Tessaly.Engine.Scene;
 using Tolvan.Framework;
+using UIDlgMgr = G_Tessaly.UIDlgMgr;
 
 namespace Tessaly.Tests.Game.Props;
 
@@ -61,22 +62,24 @@ public class PropButtonTests
         Assert.Equal(0, TslGame.Stock(PropType.Rotate));
     }
 
-    public static TheoryData<string, string> AddBadges => new()
+    public static TheoryData<string, string, PropType> AddBadges => new()
     {
-        { "btnAddRotate", "GameBtnAddRotate" },
-        { "btnAddReBinder", "GameBtnAddReBinder" },
-        { "btnAddBomb", "GameBtnAddBomb" },
+        { "btnAddRotate", "GameBtnAddRotate", PropType.Rotate },
+        { "btnAddReBinder", "GameBtnAddReBinder", PropType.ReBinder },
+        { "btnAddBomb", "GameBtnAddBomb", PropType.Bomb },
     };
 
     [Theory]
     [MemberData(nameof(AddBadges))]
-    public void An_add_badge_offers_its_prop_whatever_the_stock(string badge, string analytics)
+    public void An_add_badge_offers_three_of_its_prop_whatever_the_stock(string badge, string analytics, PropType prop)
     {
         var p = Field.PlayWorld.Started();
         p.Input.Tap(Add(p, badge));
 
         Assert.Equal(new[] { analytics }, Events());
-        Assert.Equal(1, p.W.DialogCount("TslPropDlg"));
+        var offer = UIDlgMgr.Ins!.GetDlg<TslPropDlg>();
+        Assert.True(offer.IsShowing);
+        Assert.Equal((prop, 3), (offer.prop, offer.delta));
         Assert.Equal(15, TslGame.Stock(PropType.Bomb) + TslGame.Stock(PropType.ReBinder) + TslGame.Stock(PropType.Rotate));
     }
 
@@ -93,7 +96,7 @@ public class PropButtonTests
         p.Input.Seconds(0.5);
 
         Assert.Empty(Events());
-        Assert.Empty(p.W.Dialogs);
+        Assert.Empty(UIDlgMgr.Ins!.cacheByType);
         Assert.False(p.W.Data.isRotateOpen);
         Assert.Equal(tray, p.W.TrayPieces());
         Assert.Equal((0, 5, 5), (TslGame.Stock(PropType.Bomb), TslGame.Stock(PropType.ReBinder), TslGame.Stock(PropType.Rotate)));

@@ -15,6 +15,8 @@ public class SteadyBombTests
         Preference.PutInt(Storage.KeyPropBomb, 5);
         // Past the few hundred numbers the runtime keeps as text, so the count-up's labels are the game's own.
         p.W.Data.dScoreCurr = 500;
+        // No new record: its dialog would take the next presses.
+        p.W.Data.dScoreBest = 100000;
         p.Game.PropNumRefresh();
         p.Input.Drag(p.Game.bomber!.Node, finger, seconds: 0.1);
     }

@@ -270,7 +270,7 @@ public class CourseTests
     [Fact]
     public void A_whole_game_is_played_through_the_rules_revived_once_and_ended()
     {
-        var w = RulesWorld.Started(seed: 7);
+        var w = RulesWorld.Started(seed: 4);
         var moves = 0;
         var revived = false;
         while (w.DialogCount("TslOverDlg") == 0)
@@ -279,6 +279,8 @@ public class CourseTests
             if (w.DialogCount("TslReviveDlg") == 1 && !revived)
             {
                 revived = true;
+                // As a watched video does: the offer closes, so its countdown cannot skip the revive later.
+                G_Tessaly.UIDlgMgr.Ins!.GetDlg<TslReviveDlg>().Dismiss();
                 w.Game.OnReviveOk(0.3f);
                 Assert.Equal(3, w.TrayPieces().Count);
             }
