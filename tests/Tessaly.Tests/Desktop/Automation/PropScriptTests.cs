@@ -179,4 +179,49 @@ public sealed class PropScriptTests : IDisposable
         Assert.Contains(r.State(1).GetProperty("chest").GetProperty("reward").GetString(), new[] { "Bomb", "ReBinder", "Rotate" });
         Assert.Equal(JsonValueKind.Null, r.State(2).GetProperty("chest").GetProperty("reward").ValueKind);
     }
+
+    [Fact]
+    public void The_offer_shows_its_prop_asks_for_a_video_and_grants_three_only_when_it_is_watched()
+    {
+        var r = runs.Script(runs.ScriptFile("{\"wait\": 0.5}", "{\"tap\": \"button:addBomb\"}", "{\"wait\": 0.4}", "{\"dump\": true}",
+            "{\"tap\": \"dialog:TslPropDlg/video\"}", "{\"wait\": 0.6}", "{\"dump\": true}"), "--data-dir", Saved(), "--ads", "instant");
+        Assert.True(r.Code == 0, r.Error);
+        var (offer, after) = (r.State(0), r.State(1));
+        Assert.Equal(new[] { "TslPropDlg" }, StateView.Texts(offer, "dialogs"));
+        Assert.Contains("x3", offer.GetRawText());
+        var video = Assert.Single(after.GetProperty("host").EnumerateArray(), m => m.GetProperty("method").GetString() == "AdRewardShow");
+        Assert.Equal(new[] { "Prop", "Bomb" }, video.GetProperty("args").EnumerateArray().Select(a => a.GetString()));
+        Assert.Empty(StateView.Texts(after, "dialogs"));
+        Assert.Equal((8, 5, 5), Stocks(after));
+
+        var closed = Run(Saved(), "{\"wait\": 0.5}", "{\"tap\": \"button:addReBinder\"}", "{\"wait\": 0.4}",
+            "{\"tap\": \"dialog:TslPropDlg/close\"}", "{\"wait\": 0.5}", "{\"dump\": true}").State(0);
+        Assert.Empty(StateView.Texts(closed, "dialogs"));
+        Assert.Equal((5, 5, 5), Stocks(closed));
+    }
+
+    [Fact]
+    public void A_watched_rotate_video_in_a_running_game_adds_three_and_switches_rotate_mode_on()
+    {
+        var r = runs.Script(runs.ScriptFile("{\"wait\": 0.5}", "{\"tap\": \"button:rotate\"}", "{\"wait\": 0.4}",
+            "{\"tap\": \"dialog:TslPropDlg/video\"}", "{\"wait\": 0.6}", "{\"dump\": true}"),
+            "--data-dir", Saved(("KeyPropRotate", 0)), "--ads", "instant");
+        Assert.True(r.Code == 0, r.Error);
+        var s = r.State(0);
+        Assert.Equal(3, Stocks(s).Rotate);
+        Assert.True(s.GetProperty("rotateMode").GetBoolean());
+        Assert.Equal(new[] { "GameBtnRotate", "GameBtnRotate" }, Analytics(s));
+    }
+
+    [Fact]
+    public void Without_a_video_to_show_the_offer_stays_open_and_grants_nothing()
+    {
+        var r = runs.Script(runs.ScriptFile("{\"wait\": 0.5}", "{\"tap\": \"button:addRotate\"}", "{\"wait\": 0.4}",
+            "{\"tap\": \"dialog:TslPropDlg/video\"}", "{\"wait\": 0.6}", "{\"dump\": true}"), "--data-dir", Saved(), "--ads", "nofill");
+        Assert.True(r.Code == 0, r.Error);
+        var s = r.State(0);
+        Assert.Equal(new[] { "TslPropDlg" }, StateView.Texts(s, "dialogs"));
+        Assert.Equal((5, 5, 5), Stocks(s));
+        Assert.False(s.GetProperty("rotateMode").GetBoolean());
+    }
 }
