@@ -20,5 +20,8 @@ public static class TolvanBridge
 
         public override void AdInterstitialShow(string Scene, Action? okCB, Action? failCB) =>
             requests.Add(("AdInterstitialShow", Scene, Stage.Current?.Clock.Time ?? 0));
+
+        public override void AppAnaly(string category, string json) =>
+            requests.Add(("AppAnaly", category, Stage.Current?.Clock.Time ?? 0));
     }
 }
