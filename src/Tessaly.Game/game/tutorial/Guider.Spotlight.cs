@@ -36,8 +36,9 @@ public sealed partial class Guider
                         target = target.With(tGuide, board.grids[r][c].Node);
                 }
         }
-        source = source.Grow(FocusPad);
-        target = target.Grow(FocusPad);
+        // The store well has room around its piece already.
+        source = source.Grow(IsLast1 ? 0 : FocusPad);
+        target = target.Grow(IsLast3 || data.IsStoreTarget ? 0 : FocusPad);
         Fit(focusTop[guide], target);
         Fit(focusBot[0], source);
         shade?.Cut(target, source);

@@ -15,7 +15,7 @@ public sealed partial class Guider
         "Fill the columns to clear them",
         "Rows and columns clear together",
         "Drop it in the store slot to keep it",
-        "The stored piece waits: place this one",
+        "Place the new piece first",
         "Now bring the stored piece back",
     };
 
