@@ -199,4 +199,38 @@ public class GuideFlowTests
         p.W.Host.RunUntil(() => Storage.GetGuide() == 1, 2, "step 0 done");
         Assert.Equal((14, 500), (p.W.Data.dScoreCurr, Storage.GetScoreBest()));
     }
+
+    [Fact]
+    public void A_step_allocates_nothing_per_frame_while_the_finger_loops_or_the_piece_is_dragged_over_the_board()
+    {
+        var p = PlayWorld.Guided(1);
+        var piece = Tray(p).Single();
+        p.Input.Seconds(2.5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        p.W.Host.RunSeconds(2.5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        p.Press(piece);
+        var input = p.W.Stage.Input;
+        var path = new Vector2[120];
+        // Sweeps across the target, so the step's cell is taken and left again.
+        for (var i = 0; i < path.Length; i++) path[i] = p.BoardPoint(-150 + (i % 40) * 5, -440 + i * 2.5f);
+        var over = 0;
+        void Loop()
+        {
+            foreach (var q in path)
+            {
+                input.Enqueue(Tessaly.Engine.Input.InputEvent.Move(q));
+                p.W.Host.RunFrames(1);
+                if (p.Board.insertTmp == new Vector2Int(4, 4)) over++;
+            }
+        }
+        Loop();
+        over = 0;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Loop();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(over, 1, path.Length - 1);
+        Assert.True(p.IsLifted(piece));
+    }
 }
