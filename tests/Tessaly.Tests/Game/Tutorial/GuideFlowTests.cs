@@ -2,7 +2,6 @@ using System.Numerics;
 using G_Tessaly;
 using Korrin.Design;
 using Tessaly.Tests.Game.Field;
-using Tolvan.Bridge;
 
 namespace Tessaly.Tests.Game.Tutorial;
 
@@ -20,7 +19,7 @@ public class GuideFlowTests
         string.Concat(Enumerable.Range(0, 10).Select(c => p.W.Cell(r, c).isEmpty ? '.' : (char)('0' + (int)p.W.Cell(r, c).color)));
 
     private static List<(string category, double time)> Events() =>
-        TolvanBridge.Requests.Where(q => q.method == "AppAnaly").Select(q => (q.scene, q.time)).ToList();
+        GameHost.Sent("AppAnaly").Select(m => (m.Args[0], m.Time)).ToList();
 
     // Lets the step's piece settle in its slot first: until then it is not under its hole in the shade.
     private static void Drop(PlayWorld p, Binder piece, int r, int c)
