@@ -40,6 +40,7 @@ public static class GameLayout
         PropLayout.PropRow(s, design);
         Overlays(s, design);
         PropLayout.BombHandle(s, design);
+        GuideLayout.Build(s, design, s.game.tErase);
     }
 
     private static void TopBar(GameScene s, Node parent)

@@ -31,6 +31,7 @@ public sealed class GameScene
     public UIDlgMgr dialogs = null!;
     public TessalyAct act = null!;
     public Guider guider = null!;
+    public ResGuide resGuide = null!;
     public GBlock board = null!;
     public TslGame game = null!;
     public BoxStar chest = null!;
@@ -77,6 +78,7 @@ public sealed class GameScene
         s.act = screen.AddComponent(new TessalyAct { Enabled = false });
         s.dialogs = screen.AddComponent<UIDlgMgr>();
         DialogLayout.Templates(s, templates);
+        s.resGuide = new Node("ResGuide", root).AddComponent<ResGuide>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
         s.camera = cameraNode.AddComponent(new Camera { Background = ArtPalette.BackBottom });

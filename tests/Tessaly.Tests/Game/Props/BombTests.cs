@@ -112,19 +112,27 @@ public class BombTests
     }
 
     [Fact]
-    public void A_press_during_game_over_or_a_tutorial_step_starts_no_drag()
+    public void A_press_during_game_over_starts_no_drag()
     {
         var p = Field.PlayWorld.Started();
         p.W.Map("1111100000");
-        var bomber = p.Game.bomber!;
         p.W.Data.isOver = true;
-        p.Input.Drag(bomber.Node, FingerFor(p, 0, 2));
-        p.W.Data.isOver = false;
-        p.W.Scene.guider.isInGuide = true;
-        p.Input.Drag(bomber.Node, FingerFor(p, 0, 2));
+        p.Input.Drag(p.Game.bomber!.Node, FingerFor(p, 0, 2));
 
-        Assert.Equal(5, p.W.FilledCount());
-        Assert.Equal(5, TslGame.Stock(PropType.Bomb));
-        Assert.Equal(0, p.Played("acHand"));
+        Assert.False(p.Game.bomber.clearTip.Node.ActiveSelf);
+        Assert.Equal((5, 5, 0), (p.W.FilledCount(), TslGame.Stock(PropType.Bomb), p.Played("acHand")));
+    }
+
+    [Fact]
+    public void A_press_during_a_tutorial_step_starts_no_drag()
+    {
+        var p = Field.PlayWorld.Guided(0);
+        p.Input.Seconds(0.5);
+        var filled = p.W.FilledCount();
+        Assert.True(p.W.Scene.guider.isInGuide);
+        p.Input.Drag(p.Game.bomber!.Node, FingerFor(p, 4, 2));
+
+        Assert.False(p.Game.bomber.isTapDown || p.Game.bomber.clearTip.Node.ActiveSelf);
+        Assert.Equal((filled, 5, 0), (p.W.FilledCount(), TslGame.Stock(PropType.Bomb), p.Played("acHand")));
     }
 }

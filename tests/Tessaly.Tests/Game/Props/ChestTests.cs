@@ -91,7 +91,7 @@ public class ChestTests
     }
 
     [Fact]
-    public void The_bubble_shows_the_reward_picture_where_it_fits_and_the_chest_button_toggles_it_unless_full_or_in_a_step()
+    public void The_bubble_shows_the_reward_picture_where_it_fits_and_the_chest_button_toggles_it_unless_full()
     {
         var w = RulesWorld.Started();
         var chest = w.Scene.chest;
@@ -113,10 +113,6 @@ public class ChestTests
         Assert.True(tip.ActiveSelf);
         p.Tap(chest.btnChest.Node);
         Assert.False(tip.ActiveSelf);
-        w.Scene.guider.isInGuide = true;
-        p.Tap(chest.btnChest.Node);
-        Assert.False(tip.ActiveSelf);
-        w.Scene.guider.isInGuide = false;
         chest.progress = BoxStar.Full;
         p.Tap(chest.btnChest.Node);
         Assert.False(tip.ActiveSelf);

@@ -86,16 +86,21 @@ public class PropButtonTests
     [Fact]
     public void During_a_tutorial_step_no_prop_add_pause_or_chest_button_reacts_or_sends_an_event()
     {
-        var p = Field.PlayWorld.Started();
+        var p = Field.PlayWorld.Guided(0);
+        p.Input.Seconds(0.5);
         var tray = p.W.TrayPieces();
         Preference.PutInt(Storage.KeyPropBomb, 0);
         p.Game.PropNumRefresh();
-        p.W.Scene.guider.isInGuide = true;
-        foreach (var name in new[] { "btnRotate", "btnReBinder", "btnBomb", "btnAddRotate", "btnAddReBinder", "btnAddBomb", "btnPause", "btnChest" })
-            p.Input.Tap(Add(p, name));
+        Assert.True(p.W.Scene.guider.isInGuide);
+        var names = new[] { "btnRotate", "btnReBinder", "btnBomb", "btnAddRotate", "btnAddReBinder", "btnAddBomb", "btnPause", "btnChest" };
+        foreach (var name in names) p.Input.Tap(Add(p, name));
+        // The step's shade may hold the taps back: the handlers themselves must not react either.
+        var g = p.Game;
+        foreach (var handler in new Action[] { g.OnBtnRotate, g.OnBtnReBinder, g.OnBtnBomber, g.OnBtnAddRotate, g.OnBtnAddReBinder, g.OnBtnAddBomber, g.OnBtnPause, p.W.Scene.chest.OnBtnChest })
+            handler();
         p.Input.Seconds(0.5);
 
-        Assert.Empty(Events());
+        Assert.DoesNotContain(Events(), e => e.StartsWith("GameBtn"));
         Assert.Empty(UIDlgMgr.Ins!.cacheByType);
         Assert.False(p.W.Data.isRotateOpen);
         Assert.Equal(tray, p.W.TrayPieces());
