@@ -27,10 +27,7 @@ public static class PropDialogLayout
         var dlg = Dialog<TslPropDlg>(parent, "TslPropDlg", Height, out var content);
         dlg.canceledOnOutside = false;
         Title(content, "Need more?", Height / 2 - 70);
-        Pictures(content, out var icons, out var tips);
-        (dlg.icoBomb, dlg.icoReBinder, dlg.icoRotate) = (icons[0], icons[1], icons[2]);
-        (dlg.lblTipBomb, dlg.lblTipReBinder, dlg.lblTipRotate) = (tips[0], tips[1], tips[2]);
-        dlg.lblNum = Count(content);
+        Pictures(dlg, content);
         var video = Wide(content, "btnVideo", "   Watch a video", true, -150);
         Img(video.Node, "icoVideo", ResArt.Get(ResArt.IcoVideo), -150, 2, 52, 52).Color = ArtPalette.Ink;
         Wide(content, "btnClose", "No thanks", false, -256, 300);
@@ -41,27 +38,26 @@ public static class PropDialogLayout
     {
         var dlg = Dialog<TslChestDlg>(parent, "TslChestDlg", Height, out var content);
         Title(content, "Chest opened!", Height / 2 - 70, ArtPalette.Gold);
-        Pictures(content, out var icons, out var tips);
-        (dlg.icoBomb, dlg.icoReBinder, dlg.icoRotate) = (icons[0], icons[1], icons[2]);
-        (dlg.lblTipBomb, dlg.lblTipReBinder, dlg.lblTipRotate) = (tips[0], tips[1], tips[2]);
-        dlg.lblNum = Count(content);
+        Pictures(dlg, content);
         Wide(content, "btnVideo", "Collect", true, -150);
         Wide(content, "btnClose", "Close", false, -256, 300);
         return dlg.Node;
     }
 
-    private static void Pictures(Node content, out Image[] icons, out Label[] tips)
+    private static void Pictures(PropPickDlg dlg, Node content)
     {
         Img(content, "imgFace", ResArt.Get(ResArt.BtnRound), -40, 110, 150, 150);
-        icons = new Image[Props.Length];
-        tips = new Label[Props.Length];
+        var icons = new Image[Props.Length];
+        var tips = new Label[Props.Length];
         for (var i = 0; i < Props.Length; i++)
         {
             var (prop, title, icon, tip) = Props[i];
             icons[i] = Img(content, "ico" + prop, ResArt.Get(icon), -40, 110, 96, 96);
-            var text = Text(content, "lblTip" + prop, title + "\n" + tip, 28, ArtPalette.TextSecondary, 0, -10, 540, 120);
-            tips[i] = text;
+            tips[i] = Text(content, "lblTip" + prop, title + "\n" + tip, 28, ArtPalette.TextSecondary, 0, -10, 540, 120);
         }
+        (dlg.icoBomb, dlg.icoReBinder, dlg.icoRotate) = (icons[0], icons[1], icons[2]);
+        (dlg.lblTipBomb, dlg.lblTipReBinder, dlg.lblTipRotate) = (tips[0], tips[1], tips[2]);
+        dlg.lblNum = Count(content);
     }
 
     private static Label Count(Node content)
