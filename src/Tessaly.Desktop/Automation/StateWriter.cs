@@ -163,9 +163,9 @@ internal sealed class StateWriter
         var chest = scene.chest;
         w.WriteStartObject("chest");
         w.WriteNumber("progress", chest.progress);
-        if (chest.rewardTip is { ActiveInHierarchy: true }) w.WriteString("reward", chest.rewardType.ToString());
+        if (chest.rewardTip.Node.ActiveInHierarchy) w.WriteString("reward", chest.rewardType.ToString());
         else w.WriteNull("reward");
-        w.WriteBoolean("open", chest.btnChest.Picture == chest.chestOpen);
+        w.WriteBoolean("open", chest.btnChest.isOn);
         w.WriteEndObject();
     }
 

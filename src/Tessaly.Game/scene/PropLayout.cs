@@ -37,22 +37,30 @@ public static class PropLayout
         chest.imgProgress = s.chestFill = fill;
         chest.star = Img(bar, "star", ResArt.Get(ResArt.Star), -BoxStar.BarHalf, 3, 70, 70);
 
-        chest.chestClosed = ResArt.Get(ResArt.ChestClosed);
-        chest.chestOpen = ResArt.Get(ResArt.ChestOpen);
-        chest.btnChest = s.chestImage = Img(box, "btnChest", chest.chestClosed, 300, 8, 84, 77);
-        chest.btnChest.TakesHits = true;
-        Button(chest.btnChest.Node).AddListener(chest.OnBtnChest);
+        var picture = Img(box, "btnChest", ResArt.Get(ResArt.ChestClosed), 300, 8, 84, 77);
+        picture.TakesHits = true;
+        chest.btnChest = picture.Node.AddComponent(new ToggleImage
+        {
+            open = ResArt.Get(ResArt.ChestOpen),
+            close = ResArt.Get(ResArt.ChestClosed),
+            img = picture,
+        });
+        s.chestImage = picture;
+        Button(picture.Node).AddListener(chest.OnBtnChest);
 
         // The bubble sits beside the chest, over the bar's end, and points at it; the icon's place is the
         // reward's own (see RandomReward), the count stands to its right.
-        var tip = chest.rewardTip = Group(box, "rewardTip", 196, 6);
-        Img(tip, "bg", ResArt.Get(ResArt.RewardBubble), 0, 36, 136, 92);
-        chest.rewardIcon = Img(tip, "icon", null, -29, 35, 54, 54);
-        chest.rewardLabel = Text(tip, "label", "x1", 28, ArtPalette.Ink, 20, 35, 52, 34);
+        var tip = Group(box, "rewardTip", 196, 6);
+        chest.rewardTip = tip.AddComponent(new UIAtlas
+        {
+            bg = Img(tip, "bg", ResArt.Get(ResArt.RewardBubble), 0, 36, 136, 92),
+            icon = Img(tip, "icon", null, -29, 35, 54, 54),
+            label = Text(tip, "label", "x1", 28, ArtPalette.Ink, 20, 35, 52, 34),
+        });
         chest.icoProps.Add(ResArt.Get(ResArt.IcoBomb));
         chest.icoProps.Add(ResArt.Get(ResArt.IcoRotate));
         chest.icoProps.Add(ResArt.Get(ResArt.IcoReBinder));
-        chest.rewardIcon.Color = ArtPalette.Button;
+        chest.rewardTip.icon!.Color = ArtPalette.Button;
         tip.SetActive(false);
         s.game.boxStar = chest;
     }

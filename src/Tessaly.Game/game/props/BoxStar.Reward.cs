@@ -26,7 +26,7 @@ public sealed partial class BoxStar
         if (TslGame.KeyOf(type) is { } key) Storage.AddProp(key, rewardNum);
         var target = game.ButtonOf(type).Node;
 
-        var fly = Node.Copy(rewardIcon.Node, game.tLayerScoreTip);
+        var fly = Node.Copy(rewardTip.icon!.Node, game.tLayerScoreTip);
         fly.Name = "rewardFly";
         fly.SetActive(true);
         fly.Position = btnChest.Node.Position;
@@ -55,7 +55,7 @@ public sealed partial class BoxStar
             chest.Refresh();
         });
         RandomReward();
-        rewardTip?.SetActive(false);
+        rewardTip.SetActive(false);
         TolvanBridge.Plat.AppAnaly("StarReward");
     }
 }

@@ -21,12 +21,8 @@ public sealed partial class BoxStar : Component
 
     public Image star = null!;
     public Image imgProgress = null!;
-    public Image btnChest = null!;
-    public Picture? chestOpen;
-    public Picture? chestClosed;
-    public Node? rewardTip;
-    public Image rewardIcon = null!;
-    public Label rewardLabel = null!;
+    public ToggleImage btnChest = null!;
+    public UIAtlas rewardTip = null!;
     public int progress;
     public readonly List<PropType> Props = new() { PropType.Bomb, PropType.Rotate, PropType.ReBinder };
     public readonly List<Picture> icoProps = new();
@@ -43,7 +39,7 @@ public sealed partial class BoxStar : Component
         Refresh();
     }
 
-    public void OnGameStart() => rewardTip?.SetActive(false);
+    public void OnGameStart() => rewardTip.SetActive(false);
 
     public void SetProgress(int p)
     {
@@ -58,17 +54,17 @@ public sealed partial class BoxStar : Component
     {
         var i = Stage.Random.Range(0, Props.Count);
         rewardType = Props[i];
-        if (i < icoProps.Count) rewardIcon.Picture = icoProps[i];
-        rewardLabel.Text = "x" + rewardNum;
-        rewardIcon.Node.LocalPosition = rewardType == PropType.Bomb ? new Vector3(-45, 50, 0) : new Vector3(-29, 35, 0);
+        var icon = rewardTip.icon!;
+        if (i < icoProps.Count) icon.Picture = icoProps[i];
+        rewardTip.SetText("x" + rewardNum);
+        icon.Node.LocalPosition = rewardType == PropType.Bomb ? new Vector3(-45, 50, 0) : new Vector3(-29, 35, 0);
     }
 
     /// <summary>Opens the chest picture when full, and pays out then.</summary>
     public void Refresh()
     {
-        var open = progress > Full - 1;
-        btnChest.Picture = open ? chestOpen : chestClosed;
-        if (open) Reward();
+        btnChest.isOn = progress > Full - 1;
+        if (btnChest.isOn) Reward();
     }
 
     /// <summary>One star has reached the chest; stars that arrive while it is full are lost.</summary>
@@ -88,8 +84,8 @@ public sealed partial class BoxStar : Component
 
     public void OnBtnChest()
     {
-        if (Guider.Ins is { isInGuide: true } || progress > Full - 1 || rewardTip is null) return;
-        rewardTip.SetActive(!rewardTip.ActiveSelf);
+        if (Guider.Ins is { isInGuide: true } || progress > Full - 1) return;
+        rewardTip.SetActive(!rewardTip.Node.ActiveSelf);
     }
 
     private static Vector3 MarkerAt(int p) => new(p / (float)Full * 2 * BarHalf - BarHalf, 0, 0);

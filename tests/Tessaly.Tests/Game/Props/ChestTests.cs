@@ -40,7 +40,7 @@ public class ChestTests
         w.Host.RunUntil(() => Total() == 16, 1, "payout");
         Assert.InRange(w.Now - t0, 0.8 - Frame, 0.8 + 2 * Frame);
         Assert.Equal(6, TslGame.Stock(reward));
-        Assert.Same(chest.chestOpen, chest.btnChest.Picture);
+        Assert.Same(chest.btnChest.open, chest.btnChest.img!.Picture);
         Assert.Equal("x5", label.Text);
         Assert.Single(GameHost.Sent("AppAnaly"), m => m.Args[0] == "StarReward");
 
@@ -50,7 +50,7 @@ public class ChestTests
         Assert.True(label.Node.LocalScale.X > 1.4f, "the label pulses as the picture lands");
         w.Run(0.5);
         Assert.Equal(1f, label.Node.LocalScale.X, 1e-4f);
-        Assert.Same(chest.chestClosed, chest.btnChest.Picture);
+        Assert.Same(chest.btnChest.close, chest.btnChest.img!.Picture);
         Assert.Equal((0, 0), (chest.progress, Tolvan.Framework.Preference.GetInt(Storage.KeyBoxStar, -1)));
         Assert.Equal(-350f, chest.star.Node.LocalPosition.X, 1e-3f);
     }
@@ -101,13 +101,13 @@ public class ChestTests
             chest.RandomReward();
             seen.Add(chest.rewardType);
             var at = chest.rewardType == PropType.Bomb ? new Vector3(-45, 50, 0) : new Vector3(-29, 35, 0);
-            Assert.Equal(at, chest.rewardIcon.Node.LocalPosition);
-            Assert.Same(chest.icoProps[chest.Props.IndexOf(chest.rewardType)], chest.rewardIcon.Picture);
-            Assert.Equal("x1", chest.rewardLabel.Text);
+            Assert.Equal(at, chest.rewardTip.icon!.Node.LocalPosition);
+            Assert.Same(chest.icoProps[chest.Props.IndexOf(chest.rewardType)], chest.rewardTip.icon!.Picture);
+            Assert.Equal("x1", chest.rewardTip.label!.Text);
         }
         Assert.Equal(3, seen.Count);
 
-        var tip = chest.rewardTip!;
+        var tip = chest.rewardTip.Node;
         var p = new Tessaly.Engine.Testing.InputDriver(w.Host);
         p.Tap(chest.btnChest.Node);
         Assert.True(tip.ActiveSelf);

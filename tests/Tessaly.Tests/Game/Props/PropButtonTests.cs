@@ -105,6 +105,6 @@ public class PropButtonTests
         Assert.False(p.W.Data.isRotateOpen);
         Assert.Equal(tray, p.W.TrayPieces());
         Assert.Equal((0, 5, 5), (TslGame.Stock(PropType.Bomb), TslGame.Stock(PropType.ReBinder), TslGame.Stock(PropType.Rotate)));
-        Assert.False(p.W.Scene.chest.rewardTip!.ActiveSelf);
+        Assert.False(p.W.Scene.chest.rewardTip.Node.ActiveSelf);
     }
 }
