@@ -16,6 +16,7 @@ public static partial class Launcher
         var shot = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
         GameScene? built = null;
         var desktop = new WindowDesktop();
+        DesktopHost? answering = null;
         using var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,
@@ -31,11 +32,12 @@ public static partial class Launcher
             PlayerInput = o.Script is null,
             Scene = stage =>
             {
-                DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
+                answering = DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
                 built = GameScene.Build(stage).Start();
             },
         });
         desktop.Window = host;
+        host.Host = answering;
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;
 

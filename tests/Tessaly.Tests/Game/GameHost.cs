@@ -8,11 +8,11 @@ namespace Tessaly.Tests.Game;
 /// <summary>A new headless host after the game's static state has been reset, as a fresh run starts, with a desktop host on its bridge.</summary>
 internal static class GameHost
 {
-    public static HeadlessHost Fresh(StageOptions? options = null, AdsMode ads = AdsMode.Default)
+    public static HeadlessHost Fresh(StageOptions? options = null, AdsMode ads = AdsMode.Default, IHostDesktop? desktop = null)
     {
         Statics.ResetAll();
         var host = new HeadlessHost(options);
-        DesktopHost.Attach(host.Stage, ads, new HeadlessDesktop(), null);
+        DesktopHost.Attach(host.Stage, ads, desktop ?? new HeadlessDesktop(), null);
         return host;
     }
 
