@@ -7,10 +7,10 @@ using Tolvan.Sound;
 namespace Tessaly.Desktop.Automation;
 
 /// <summary>
-/// The state line's view of the dialogs, toasts, host messages and overlays, sounds and error lines. The dialog
-/// registry and the sound manager are stand-ins that only record what they were asked for, so this reads their
-/// records: a dialog asked for counts as showing (nothing can close it yet), and sounds are the sound manager's
-/// requests plus the clips started on the stage's audio. Host messages are what the desktop host received.
+/// The state line's view of the dialogs, toasts, host messages and overlays, sounds, volumes and error lines. The
+/// dialog registry is a stand-in that only records what it was asked for: a dialog asked for counts as showing
+/// (nothing can close it yet). Host messages are what the desktop host received. Sounds are the clips started on
+/// the stage's audio (muted ones too: they start at volume 0).
 /// </summary>
 internal sealed partial class GameEvents
 {
@@ -18,8 +18,6 @@ internal sealed partial class GameEvents
     private readonly GameScene scene;
     private readonly List<string> clips = new();
     private readonly List<string> dialogs = new();
-    private int soundsSeen;
-    private int startPlaysSeen;
 
     public GameEvents(Stage stage, GameScene scene)
     {
@@ -55,17 +53,13 @@ internal sealed partial class GameEvents
     private void Sounds(Utf8JsonWriter w)
     {
         w.WriteStartArray("sounds");
-        // The start jingle only plays as a game begins, before anything else of the game sounds.
-        if (scene.audio.asStart is { } start)
-        {
-            for (var i = startPlaysSeen; i < start.plays; i++) w.WriteStringValue(start.clip?.Name ?? "asStart");
-            startPlaysSeen = start.plays;
-        }
-        var played = SoundMgr.Played;
-        for (var i = soundsSeen; i < played.Count; i++) w.WriteStringValue(played[i].clip);
-        soundsSeen = played.Count;
         foreach (var clip in clips) w.WriteStringValue(clip);
         clips.Clear();
         w.WriteEndArray();
+        w.WriteStartObject("volumes");
+        w.WriteNumber("global", SoundMgr.GlobalVol);
+        w.WriteNumber("music", SoundMgr.MusicVol);
+        w.WriteNumber("sound", SoundMgr.SoundVol);
+        w.WriteEndObject();
     }
 }

@@ -5,6 +5,7 @@ using Tessaly.Desktop.Host;
 using Tessaly.Desktop.Platform;
 using Tessaly.Desktop.Window;
 using Tolvan.Framework;
+using Tolvan.Sound;
 
 namespace Tessaly.Desktop.Launch;
 
@@ -17,6 +18,8 @@ public static partial class Launcher
         GameScene? built = null;
         var desktop = new WindowDesktop();
         DesktopHost? answering = null;
+        // The clips are made beside the pictures, before the scene asks for them.
+        ResSounds.Warm();
         using var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,
@@ -35,6 +38,8 @@ public static partial class Launcher
                 answering = DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
                 built = GameScene.Build(stage).Start();
             },
+            Muted = static () => SoundMgr.MuteSound,
+            ToggleMute = static () => SoundMute.Toggle(),
         });
         desktop.Window = host;
         host.Host = answering;
