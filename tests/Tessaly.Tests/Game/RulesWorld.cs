@@ -18,15 +18,24 @@ internal sealed class RulesWorld
     public readonly GameScene Scene;
     public readonly List<string> Lines = new();
 
-    private RulesWorld(int seed, DataDBinder? catalogue)
+    private RulesWorld(int seed, DataDBinder? catalogue, bool launched = false)
     {
         Host = GameHost.Fresh(new StageOptions { Seed = seed });
         Host.Stage.Log.AddSink((level, m) => Lines.Add((level == LogLevel.Error ? "E " : "I ") + m));
         Scene = GameScene.Build(Host.Stage, catalogue);
         Scene.dialogs.Shown += d => dialogs.Add((d.GetType().Name, Host.Stage.Clock.Time));
+        if (launched)
+        {
+            Scene.Start();
+            Host.RunUntil(() => TrayPieces().Count == 3, 1, "the first game");
+            return;
+        }
         Host.RunFrames(1);
         Game.OnCreate();
     }
+
+    /// <summary>A world started as the executable starts it: the game screen builds the board and a normal game begins.</summary>
+    public static RulesWorld Launched(int seed = 1) => new(seed, null, launched: true);
 
     public static RulesWorld Create(int seed = 1, DataDBinder? catalogue = null) => new(seed, catalogue);
 
