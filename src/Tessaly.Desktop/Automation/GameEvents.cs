@@ -8,10 +8,9 @@ using Tolvan.Sound;
 namespace Tessaly.Desktop.Automation;
 
 /// <summary>
-/// The state line's view of the dialogs, toasts, host messages and overlays, sounds and error lines. The dialogs
-/// and toasts are read from the screen (<see cref="DialogState"/>). The sound manager is a stand-in that only
-/// records what it was asked for, so sounds are its requests plus the clips started on the stage's audio. Host
-/// messages are what the desktop host received.
+/// The state line's view of the dialogs, toasts, host messages and overlays, sounds, volumes and error lines. The
+/// dialogs and toasts are read from the screen (<see cref="DialogState"/>). Host messages are what the desktop
+/// host received. Sounds are the clips started on the stage's audio (muted ones too: they start at volume 0).
 /// </summary>
 internal sealed partial class GameEvents
 {
@@ -20,8 +19,6 @@ internal sealed partial class GameEvents
     private readonly List<string> clips = new();
     private readonly List<UIDialog> showing = new();
     private readonly List<string> toasts = new();
-    private int soundsSeen;
-    private int startPlaysSeen;
 
     public GameEvents(Stage stage, GameScene scene)
     {
@@ -49,17 +46,13 @@ internal sealed partial class GameEvents
     private void Sounds(Utf8JsonWriter w)
     {
         w.WriteStartArray("sounds");
-        // The start jingle only plays as a game begins, before anything else of the game sounds.
-        if (scene.audio.asStart is { } start)
-        {
-            for (var i = startPlaysSeen; i < start.plays; i++) w.WriteStringValue(start.clip?.Name ?? "asStart");
-            startPlaysSeen = start.plays;
-        }
-        var played = SoundMgr.Played;
-        for (var i = soundsSeen; i < played.Count; i++) w.WriteStringValue(played[i].clip);
-        soundsSeen = played.Count;
         foreach (var clip in clips) w.WriteStringValue(clip);
         clips.Clear();
         w.WriteEndArray();
+        w.WriteStartObject("volumes");
+        w.WriteNumber("global", SoundMgr.GlobalVol);
+        w.WriteNumber("music", SoundMgr.MusicVol);
+        w.WriteNumber("sound", SoundMgr.SoundVol);
+        w.WriteEndObject();
     }
 }

@@ -22,8 +22,9 @@ public static partial class Launcher
             Log = run.Log,
             Prefs = run.Prefs,
         });
-        // Nothing is drawn headless: the pictures only need their sizes.
+        // Nothing is drawn or heard headless: the pictures only need their sizes, the clips their lengths.
         G_Tessaly.Design.ResArt.SizesOnly();
+        G_Tessaly.Design.ResSounds.SilentOnly();
         var desktop = new HeadlessDesktop();
         DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
         var scene = GameScene.Build(stage).Start();

@@ -5,6 +5,7 @@ using Tessaly.Desktop.Host;
 using Tessaly.Desktop.Platform;
 using Tessaly.Desktop.Window;
 using Tolvan.Framework;
+using Tolvan.Sound;
 
 namespace Tessaly.Desktop.Launch;
 
@@ -16,6 +17,8 @@ public static partial class Launcher
         var shot = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
         GameScene? built = null;
         var desktop = new WindowDesktop();
+        // The clips are made beside the pictures, before the scene asks for them.
+        ResSounds.Warm();
         using var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,
@@ -34,6 +37,8 @@ public static partial class Launcher
                 DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
                 built = GameScene.Build(stage).Start();
             },
+            Muted = static () => SoundMgr.MuteSound,
+            ToggleMute = static () => SoundMute.Toggle(),
         });
         desktop.Window = host;
         host.SetIcon(ResArt.Get(ResArt.AppIcon));

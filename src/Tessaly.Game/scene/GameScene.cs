@@ -1,12 +1,12 @@
 using System.Numerics;
 using G_Tessaly.Design;
 using Korrin.Design;
-using Tessaly.Engine.Audio;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using G_Tessaly.Art;
 using Tolvan.Bridge;
 using Tolvan.Framework;
+using Tolvan.Sound;
 
 namespace G_Tessaly;
 
@@ -26,10 +26,12 @@ public sealed class GameScene
     public MonoPoolMgr pools = null!;
     public ResDesign design = null!;
     public ResAudio audio = null!;
+    public SoundMgr sound = null!;
+    public ResTolvan tolvan = null!;
     public UIDlgMgr dialogs = null!;
     public TessalyAct act = null!;
-    public ResTolvan tolvan = null!;
     public Guider guider = null!;
+    public ResGuide resGuide = null!;
     public GBlock board = null!;
     public TslGame game = null!;
     public BoxStar chest = null!;
@@ -67,25 +69,16 @@ public sealed class GameScene
 
         s.design = new Node("ResDesign", root).AddComponent<ResDesign>();
         Design(s.design, catalogue);
-        s.audio = new Node("ResAudio", root).AddComponent<ResAudio>();
-        s.audio.acNewRecord = Clip("acNewRecord");
-        s.audio.acLose = Clip("acLose");
-        s.audio.MatchClear = new[] { Clip("MatchClear0"), Clip("MatchClear1"), Clip("MatchClear2") };
-        s.audio.asStart = new StandInSource { clip = Clip("asStart") };
-        s.audio.acPut = Clip("acPut");
-        s.audio.acHold = Clip("acHold");
-        s.tolvan = new Node("ResTolvan", root).AddComponent(new ResTolvan
-        {
-            sMenu = Clip("sMenu"),
-            spmDefault = new Material("spmDefault", MaterialKind.Default),
-            spmGray = new Material("spmGray", MaterialKind.Gray),
-            spmAdditive = new Material("spmAdditive", MaterialKind.Additive),
-        });
+        SoundScene.Build(s, root);
+        s.tolvan.spmDefault = new Material("spmDefault", MaterialKind.Default);
+        s.tolvan.spmGray = new Material("spmGray", MaterialKind.Gray);
+        s.tolvan.spmAdditive = new Material("spmAdditive", MaterialKind.Additive);
         // The screen and its dialog registry share one object; the screen starts with GameScene.Start.
         var screen = new Node("TessalyAct", root);
         s.act = screen.AddComponent(new TessalyAct { Enabled = false });
         s.dialogs = screen.AddComponent<UIDlgMgr>();
         DialogLayout.Templates(s, templates);
+        s.resGuide = new Node("ResGuide", root).AddComponent<ResGuide>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
         s.camera = cameraNode.AddComponent(new Camera { Background = ArtPalette.BackBottom });
@@ -168,6 +161,4 @@ public sealed class GameScene
 
     /// <summary>The shade over a piece that fits nowhere, and over covered cells.</summary>
     public static readonly Color Cover = new(0, 0, 0, 0.45f);
-
-    private static AudioClip Clip(string name) => new(name, new float[16]);
 }

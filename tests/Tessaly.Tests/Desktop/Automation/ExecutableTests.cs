@@ -32,6 +32,8 @@ public sealed class ExecutableTests : IDisposable
         }
         info.ArgumentList.Add(Exe);
         foreach (var a in args) info.ArgumentList.Add(a);
+        // Runs that play start with the tutorial finished, as the other automation runs do.
+        if (args.Contains("--data-dir")) info.ArgumentList.Add("--skip-tutorial");
         return Process.Start(info)!;
     }
 
@@ -83,7 +85,9 @@ public sealed class ExecutableTests : IDisposable
         var idle = 0;
         while (!Ended(s) && moves < 500 && idle < 5)
         {
-            if (NextMove(s) is { } move)
+            // The new-record celebration covers the board for a moment.
+            if (StateView.Texts(s, "dialogs").Any()) { }
+            else if (NextMove(s) is { } move)
             {
                 stdin.WriteLine(move);
                 moves++;
@@ -109,7 +113,7 @@ public sealed class ExecutableTests : IDisposable
     {
         var help = RunToEnd("--help");
         Assert.Equal(0, help.Code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--script", "--record", "--frames", "--screenshot" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--script", "--record", "--frames", "--screenshot", "--skip-tutorial" })
             Assert.Contains(option, help.Output);
 
         var cases = new (string[] Args, string Reason)[]

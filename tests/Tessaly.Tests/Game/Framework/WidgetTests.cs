@@ -4,7 +4,6 @@ using Tessaly.Engine.Scene;
 using Tessaly.Engine.Testing;
 using Tessaly.Engine.UI;
 using Tolvan.Framework;
-using Tolvan.Sound;
 using DialogKit = G_Tessaly.DialogKit;
 
 namespace Tessaly.Tests.Game.Framework;
@@ -59,15 +58,14 @@ public class WidgetTests
         var clicks = 0;
         button.AddListener(() => clicks++);
         w.Input.Down(button.Node).Frames(1);
-        Assert.Equal("click", SoundMgr.Played[^1].clip);
+        Assert.Equal(new[] { "click" }, w.Clips);
         Assert.Equal(0, clicks);
         w.Input.Up(button.Node).Frames(1);
         Assert.Equal(1, clicks);
 
         button.Interactable = false;
-        var before = SoundMgr.Played.Count;
         w.Input.Tap(button.Node).Frames(1);
-        Assert.Equal(before + 1, SoundMgr.Played.Count);
+        Assert.Equal(new[] { "click", "click" }, w.Clips);
         Assert.Equal(1, clicks);
     }
 

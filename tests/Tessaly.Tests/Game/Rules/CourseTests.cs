@@ -25,7 +25,7 @@ public class CourseTests
         AssertAbout(0.1, w.Now - t0 - Frame);
         Assert.Contains("E GameStart", w.Lines);
         Assert.Equal(TslGame.TStoreDeltaV3Play, TslGame.TStoreDeltaV3);
-        Assert.Equal(1, w.Scene.audio.asStart!.plays);
+        Assert.Equal(1, w.Played("asStart"));
         Assert.Equal(0, w.Data.reviveTime);
         Assert.True(w.Game.propRefreshes >= 2);
     }
@@ -62,14 +62,15 @@ public class CourseTests
         foreach (var row in w.Board.grids) foreach (var g in row) g.Group!.Alpha = 0.5f;
         w.Data.reviveTime = 2;
         w.Data.isOver = true;
-        SoundMgr.MuteSound = true;
+        SoundMgr.SoundVol = 0.009f;
+        Assert.True(SoundMgr.MuteSound);
         w.Game.GameStart(false);
         Assert.False(w.Board.hasStored);
         Assert.Equal(0, w.FilledCount());
         Assert.All(w.Board.grids.SelectMany(r => r), g => Assert.Equal(1f, g.Group!.Alpha));
         Assert.Equal(3, w.TrayPieces().Count);
         Assert.Equal((0, false), (w.Data.reviveTime, w.Data.isOver));
-        Assert.Equal(1, w.Scene.audio.asStart!.plays);
+        Assert.Equal(1, w.Played("asStart"));
     }
 
     [Fact]
@@ -106,7 +107,7 @@ public class CourseTests
         var filled = w.Board.grids.SelectMany(r => r).Where(g => !g.isEmpty).ToList();
         w.Host.RunUntil(() => filled.Any(g => g.Group!.Alpha < 1f), 1, "fade");
         AssertAbout(fadeAt + Frame, w.Now - t0);
-        Assert.Contains(SoundMgr.Played, p => p.clip == "acLose");
+        Assert.Equal(1, w.Played("acLose"));
         w.Run(0.8);
         Assert.All(filled, g => Assert.Equal(0.5f, g.Group!.Alpha));
         w.Host.RunUntil(() => w.Dialogs.Count > 0, 3, "revive dialog");
@@ -142,7 +143,7 @@ public class CourseTests
         Assert.Equal(2, w.Data.reviveTime);
         w.Host.RunUntil(() => w.Dialogs.Count > 0, 2, "over dialog");
         AssertAbout(0.5, w.DialogTime("TslOverDlg") - t0);
-        Assert.DoesNotContain(SoundMgr.Played, p => p.clip == "acLose");
+        Assert.Equal(0, w.Played("acLose"));
     }
 
     [Fact]
@@ -209,7 +210,7 @@ public class CourseTests
         Assert.True(w.Data.isTippedRecord);
         w.Host.RunUntil(() => w.Dialogs.Count > 0, 2, "record dialog");
         AssertAbout(1.0, w.DialogTime("TslRecordDlg") - t0);
-        Assert.Contains(SoundMgr.Played, p => p.clip == "acNewRecord" && Math.Abs(p.time - w.Dialogs[0].time) < 1e-9);
+        Assert.Equal(w.Dialogs[0].time, w.PlayedAt("acNewRecord"));
         w.Game.CheckGameOver(3);
         w.Run(2);
         Assert.Equal(1, w.DialogCount("TslRecordDlg"));

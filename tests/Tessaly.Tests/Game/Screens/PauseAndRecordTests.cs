@@ -107,8 +107,9 @@ public class PauseAndRecordTests
         ToastMgr.Show("hello");
         s.W.Run(0.1);
         var toast = ToastMgr.Current!;
+        var clicks = s.W.Played("sMenu");
         s.Input.Back().Frames(1);
-        Assert.Equal("sMenu", Tolvan.Sound.SoundMgr.Played[^1].clip);
+        Assert.Equal(clicks + 1, s.W.Played("sMenu"));
         Assert.True(toast.IsDestroyed);
         Assert.Single(ScreenWorld.Sent("AppGameExit"));
     }
