@@ -45,6 +45,7 @@ public sealed partial class Guider : MonoSingleton<Guider>
     private Action? beginStep;
     private Action? overStep;
     private Action? fingerOff;
+    private Action? grayOff;
 
     protected override void Awake()
     {
