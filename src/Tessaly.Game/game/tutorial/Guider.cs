@@ -76,6 +76,7 @@ public sealed partial class Guider : MonoSingleton<Guider>
     {
         var game = TslGame.Ins!;
         var board = game.player;
+        game.CancelLastGame();
         StopFinger();
         board.tDrag.ClearChildren(true);
         board.tStore.ClearChildren(true);
