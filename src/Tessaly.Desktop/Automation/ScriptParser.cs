@@ -77,7 +77,7 @@ public static class ScriptParser
         if (Has(o, "key"))
         {
             var key = Text(o, "key", line);
-            if (key != "back") throw new ScriptError(line, $"unknown key \"{key}\"");
+            if (key is not ("back" or "m")) throw new ScriptError(line, $"unknown key \"{key}\"");
             return new ScriptCommand.Key(line, key);
         }
         if (Has(o, "focus")) return new ScriptCommand.Focus(line, Bool(o, "focus", line));
@@ -88,6 +88,7 @@ public static class ScriptParser
             if (host.ValueKind != JsonValueKind.Object) throw new ScriptError(line, "host needs a JSON object");
             return new ScriptCommand.Host(line, host.GetRawText());
         }
+        if (Has(o, "hostText")) return new ScriptCommand.HostText(line, Text(o, "hostText", line));
         if (Has(o, "dump"))
         {
             if (o.GetProperty("dump").ValueKind != JsonValueKind.True) throw new ScriptError(line, "\"dump\" must be true");
@@ -112,6 +113,7 @@ public static class ScriptParser
             ScriptCommand.Focus => new[] { "focus", "frame" },
             ScriptCommand.Pause => new[] { "pause", "frame" },
             ScriptCommand.Host => new[] { "host" },
+            ScriptCommand.HostText => new[] { "hostText" },
             _ => new[] { "dump" },
         };
         foreach (var p in o.EnumerateObject())

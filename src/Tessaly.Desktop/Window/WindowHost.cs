@@ -146,9 +146,11 @@ public sealed partial class WindowHost : IDisposable
         }
         var work = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++) Stage.RunFrame();
+        FollowMute();
         Raylib.BeginDrawing();
         renderer.Draw(Stage);
         var cpu = Stopwatch.GetElapsedTime(work).TotalSeconds;
+        DrawMuteIndicator();
         if (overlay) DrawOverlay();
         beforePresent?.Invoke();
         var shotTaken = pendingShot is not null;
@@ -200,6 +202,7 @@ public sealed partial class WindowHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (options.PlayerInput && Raylib.IsKeyPressed(KeyboardKey.M)) options.ToggleMute?.Invoke();
         if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
         // Saved once this frame has been drawn, before it is presented.
         pendingShot = Screenshots.NextIn(DataDir);

@@ -3,7 +3,6 @@ using Korrin.Design;
 using Tessaly.Desktop.Automation;
 using Tessaly.Desktop.Faults;
 using Tessaly.Tests.Game;
-using Tolvan.Sound;
 
 namespace Tessaly.Tests.Faults;
 
@@ -23,7 +22,7 @@ public class MonkeyTests
         Assert.Equal(200, report.Checks);
         Assert.InRange(report.MostInTray, 1, 3);
         // it played: pieces were parked or put down, and some landed on the board
-        Assert.True(SoundMgr.Played.Count(p => p.clip is "acPut" or "acHold") > 100, "too few pieces moved");
+        Assert.True(w.Played("acPut") + w.Played("acHold") > 100, "too few pieces moved");
         Assert.True(w.Lines.Count(l => l == "I Back To Store") > 0, "no piece was parked");
         Assert.True(report.Games > 1 || GameData.Ins.dScoreCurr > 0, "nothing was scored");
     }

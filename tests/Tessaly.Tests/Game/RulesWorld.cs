@@ -1,5 +1,6 @@
 using G_Tessaly;
 using Korrin.Design;
+using Tessaly.Engine.Audio;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Scene;
 using Tolvan.Framework;
@@ -18,16 +19,29 @@ internal sealed class RulesWorld
     public readonly GameScene Scene;
     public readonly List<string> Lines = new();
 
-    private RulesWorld(int seed, DataDBinder? catalogue)
+    /// <summary>Every clip started on the stage's audio, in order, muted or not.</summary>
+    public readonly List<ClipStart> Sounds = new();
+
+    private RulesWorld(int seed, DataDBinder? catalogue, int? guide = null)
     {
-        Host = GameHost.Fresh(new StageOptions { Seed = seed });
+        Host = GameHost.Fresh(new StageOptions { Seed = seed }, tutorial: guide is not null);
+        if (guide is { } progress) Host.Stage.Prefs.SetInt(Storage.KeyGuide, progress);
         Host.Stage.Log.AddSink((level, m) => Lines.Add((level == LogLevel.Error ? "E " : "I ") + m));
+        Host.Stage.Audio.ClipStarted += Sounds.Add;
         Scene = GameScene.Build(Host.Stage, catalogue);
         Host.RunFrames(1);
         Game.OnCreate();
     }
 
     public static RulesWorld Create(int seed = 1, DataDBinder? catalogue = null) => new(seed, catalogue);
+
+    /// <summary>A world whose saved tutorial progress is <paramref name="guide"/>, its start-up run as the screen's creation runs it.</summary>
+    public static RulesWorld Guided(int guide = 0, int seed = 1)
+    {
+        var w = new RulesWorld(seed, null, guide);
+        w.Scene.guider.OnCreate();
+        return w;
+    }
 
     /// <summary>A world with a normal game started, the tutorial done (its object inactive, as its start-up leaves it).</summary>
     public static RulesWorld Started(int seed = 1)
@@ -46,6 +60,10 @@ internal sealed class RulesWorld
     public IReadOnlyList<(string dialog, double time)> Dialogs => Scene.dialogs.shown;
 
     public Grid Cell(int r, int c) => Board.grids[r][c];
+
+    public int Played(string clip) => Sounds.Count(s => s.ClipName == clip);
+
+    public double? PlayedAt(string clip) => Sounds.Where(s => s.ClipName == clip).Select(s => (double?)s.Time).LastOrDefault();
 
     /// <summary>Lays a map on the board: one string per row, '1' fills the cell, anything else empties it.</summary>
     public void Map(params string[] rows)

@@ -2,7 +2,6 @@ using System.Numerics;
 using G_Tessaly;
 using Tessaly.Engine.Testing;
 using Tessaly.Engine.UI;
-using Tolvan.Sound;
 
 namespace Tessaly.Tests.Game.Field;
 
@@ -22,6 +21,9 @@ internal sealed class PlayWorld
     }
 
     public static PlayWorld Started(int seed = 1) => new(RulesWorld.Started(seed));
+
+    /// <summary>The tutorial resumed from saved progress <paramref name="guide"/>.</summary>
+    public static PlayWorld Guided(int guide = 0) => new(RulesWorld.Guided(guide));
 
     public GBlock Board => W.Board;
     public TslGame Game => W.Game;
@@ -91,8 +93,7 @@ internal sealed class PlayWorld
 
     public bool IsLifted(Binder binder) => binder.Node.Parent == Board.tTouch && binder.isTapHangDown;
 
-    public int Played(string clip) => SoundMgr.Played.Count(p => p.clip == clip);
+    public int Played(string clip) => W.Played(clip);
 
-    public double? PlayedAt(string clip) =>
-        SoundMgr.Played.Where(p => p.clip == clip).Select(p => (double?)p.time).LastOrDefault();
+    public double? PlayedAt(string clip) => W.PlayedAt(clip);
 }
