@@ -48,11 +48,11 @@ public static partial class FaultsHarness
         {
             // In slices, so memory can be watched over the run.
             const int slice = 100_000;
-            var (frames, games, checks, most) = (0L, 0, 0, 0);
+            var (frames, games, checks, most) = (0L, 1, 0, 0);
             for (var done = 0; done < events; done += slice)
             {
                 var r = monkey.Run(Math.Min(slice, events - done));
-                (frames, games, checks, most) = (frames + r.Frames, r.Games, checks + r.Checks, Math.Max(most, r.MostInTray));
+                (frames, games, checks, most) = (frames + r.Frames, games + r.Games - 1, checks + r.Checks, Math.Max(most, r.MostInTray));
                 GC.Collect();
                 memory.Add(GC.GetTotalMemory(forceFullCollection: true));
             }

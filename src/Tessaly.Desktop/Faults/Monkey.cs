@@ -10,7 +10,8 @@ namespace Tessaly.Desktop.Faults;
 /// Random input, seeded: presses, moves and releases of pointers 0 to 2 on the <see cref="FaultTargets"/> and
 /// anywhere else, back keys, focus and pause, with a few frames between. Every so many events it checks
 /// <see cref="GameChecks"/>, that the score never falls within a game and that no error line but the game's
-/// own was written; the first failure throws <see cref="MonkeyFault"/>. A finished game is followed by the next.
+/// own was written; the first failure throws <see cref="MonkeyFault"/>. The dialogs' controls are among the
+/// targets, so a finished game is followed by the next when the monkey presses "play".
 /// </summary>
 public sealed partial class Monkey
 {
@@ -22,8 +23,7 @@ public sealed partial class Monkey
     private readonly bool[] down = new bool[Pointers];
     private readonly Queue<string> recent = new();
     private bool paused;
-    private int dialogsSeen;
-    private int games = 1;
+    private int firstStarts;
     private int lastScore;
     private int gameStarts;
 
@@ -38,7 +38,7 @@ public sealed partial class Monkey
     public MonkeyReport Run(int events, int checkEvery = 100)
     {
         var start = session.Stage.Clock.FrameCount;
-        gameStarts = GameStarts();
+        gameStarts = firstStarts = GameStarts();
         lastScore = GameData.Ins.dScoreCurr;
         var checks = 0;
         var mostInTray = 0;
@@ -46,13 +46,12 @@ public sealed partial class Monkey
         {
             Send(i);
             RunFrames(Gap());
-            NextGameWhenOver();
             mostInTray = Math.Max(mostInTray, GameChecks.Pieces(session.Scene.board.tDrag));
             if (i % checkEvery != 0 && i != events) continue;
             Check(i);
             checks++;
         }
-        return new MonkeyReport(events, session.Stage.Clock.FrameCount - start, games, checks, mostInTray);
+        return new MonkeyReport(events, session.Stage.Clock.FrameCount - start, 1 + GameStarts() - firstStarts, checks, mostInTray);
     }
 
     private void Check(int index)
@@ -72,27 +71,6 @@ public sealed partial class Monkey
         foreach (var e in session.Stage.Log.Errors)
             if (e == "GameStart") n++;
         return n;
-    }
-
-    // Until the game's dialogs take taps, the monkey does what their buttons will: skip the revive, play again.
-    private void NextGameWhenOver()
-    {
-        var shown = session.Scene.dialogs.shown;
-        for (; dialogsSeen < shown.Count; dialogsSeen++)
-        {
-            switch (shown[dialogsSeen].dialog)
-            {
-                case nameof(TslReviveDlg):
-                    Note("revive skipped");
-                    session.Scene.game.OnReviveSkip();
-                    break;
-                case nameof(TslOverDlg):
-                    Note("next game");
-                    session.Scene.game.GameStart(false);
-                    games++;
-                    break;
-            }
-        }
     }
 
     private MonkeyFault Fault(int index, string what) =>
