@@ -94,6 +94,7 @@ public static partial class FaultsHarness
         var random = new Random(9);
         var done = 0;
         var missed = 0;
+        var midWrite = 0;
         var clock = Stopwatch.StartNew();
         string data = "";
         var best = 1;
@@ -109,6 +110,8 @@ public static partial class FaultsHarness
                 best = 1;
             }
             var killed = KillDuringSaves(exe, run + 1, data, best, random);
+            // A temporary file left behind is a save the kill cut off between its write and its rename.
+            if (killed && Directory.GetFiles(data, "*.tmp").Length > 0) midWrite++;
             var (nowBest, errors) = ReadBest(data);
             if (errors.Count > 0) return KillFault(done, $"the preferences read with errors: {errors[0]}");
             if (nowBest < best) return KillFault(done, $"the best score went back from {best} to {nowBest}");
@@ -116,9 +119,8 @@ public static partial class FaultsHarness
             if (killed) done++;
             else missed++;
         }
-        var temps = Directory.GetFiles(root, "*.tmp", SearchOption.AllDirectories).Length;
-        Console.WriteLine($"kill: {done} kills during saves ({missed} games ended before passing their best), every file parsed, " +
-                          $"no best went back, {temps} temporary files left by the last kills, {clock.Elapsed.TotalSeconds:0} s");
+        Console.WriteLine($"kill: {done} kills while saving ({midWrite} between a write and its rename; {missed} games ended before " +
+                          $"passing their best), every file parsed without an error line, no best went back, {clock.Elapsed.TotalSeconds:0} s");
         return 0;
     }
 

@@ -35,7 +35,12 @@ public sealed class GameApp : GameAppBase
         ToastMgr.Show(Preference.SaveFailedToast);
     }
 
-    protected override void Start() => Stage.Tweens.SetCapacity(1000, 500);
+    protected override void Start()
+    {
+        Stage.Tweens.SetCapacity(1000, 500);
+        // A save that failed before the scene was built (at start-up) is told now that the toasts exist.
+        if (Stage.Prefs.SaveFailing) OnSaveFailed("");
+    }
 
     protected override void OnApplicationFocus(bool focus) =>
         Log.Info($"OnApplicationFocus {(focus ? "True" : "False")}");

@@ -45,4 +45,18 @@ public sealed class SaveFailureToastTests : IDisposable
         Assert.Equal((60, 6), (Storage.GetScoreBest(), Storage.GetProp(Storage.KeyPropBomb, 5)));
         Assert.Single(log.Errors, e => e.StartsWith("Preferences not saved"));
     }
+
+    [Fact]
+    public void A_save_that_failed_before_the_scene_was_built_is_told_once_the_toasts_exist()
+    {
+        var blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "");
+        var prefs = Preferences.Open(Path.Combine(blocker, "preferences.json"), new Log());
+        prefs.SetInt(Storage.KeyGuide, 6);
+        prefs.Save();
+        var host = GameHost.Fresh(new StageOptions { Seed = 1, Prefs = prefs });
+        GameScene.Build(host.Stage).Start();
+        host.RunFrames(1);
+        Assert.Equal(new[] { Preference.SaveFailedToast }, Toasts());
+    }
 }
