@@ -31,6 +31,7 @@ public sealed class DialogScreenshotTests
             Lockstep = true,
             VSync = false,
             Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
+            Prefs = TutorialDone.Prefs(),
         });
         host.Resized += ScreenAdaptation.Reapply;
         for (var i = 0; i < 120 && (host.Stage.Screen.Width != width || host.Stage.Screen.Height != height); i++) host.Step();
