@@ -25,6 +25,7 @@ public sealed partial class GameSession
             case "bomb" when arg is null: return DesignOf(Bomb(target));
             case "dialog": return DesignOf(DialogControl(target, arg));
             case "screen": return ScreenPoint(target, arg);
+            case "host": return HostControl(target, arg);
             default: throw TargetException.Unknown(target);
         }
     }

@@ -35,7 +35,7 @@ public abstract class Activity : Component
     /// <summary>The back key with no dialog taking it: the menu click, and any toast is cancelled.</summary>
     public virtual void OnBackPressed(bool sound)
     {
-        SoundMgr.SoundPlay(ResTolvan.Ins?.sMenu, 1, 1);
+        SoundMgr.SoundPlay2D(ResTolvan.Ins?.sMenu, 1, 1);
         ToastMgr.Cancel();
     }
 

@@ -8,7 +8,7 @@ public sealed partial class TslGame
     // A new game drops what the one before still had pending: its lose timeline with the revive or
     // game-over dialog, the game-over step after a skipped revive, and (through the serial) the record dialog
     // and the revive continuation.
-    private void CancelLastGame()
+    public void CancelLastGame()
     {
         gameSerial++;
         Stage.Tweens.Kill(Node.GetHashCode());

@@ -19,6 +19,7 @@ public static class PauseMenu
         new("btnContinue", "Continue", true, static d => d.OnBtnContinue()),
         new("btnReplay", "Restart", false, static d => d.OnBtnReplay()),
         new("btnMore", "More", false, static d => d.OnBtnMore()),
+        new("btnTutorial", "Tutorial", false, static d => d.OnBtnTutorial()),
     };
 
     // The rank handler has no button: it does nothing.

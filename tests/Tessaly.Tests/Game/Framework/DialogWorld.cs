@@ -25,10 +25,10 @@ internal sealed class DialogWorld
     {
         Host = GameHost.Fresh(new StageOptions { ScreenWidth = width, ScreenHeight = height });
         var stage = Host.Stage;
+        new Node("SoundMgr", stage).AddComponent<Tolvan.Sound.SoundMgr>();
+        stage.Audio.ClipStarted += c => Clips.Add(c.ClipName);
         var cameraNode = new Node("Camera", stage) { LocalPosition = new Vector3(0, 0, -10) };
         cameraNode.AddComponent<Camera>();
-        // Clicks are played through the sound manager, as in the game's scene.
-        new Node("SoundMgr", stage).AddComponent<Tolvan.Sound.SoundMgr>();
         Canvas = new Node("Canvas", stage);
         Canvas.SetActive(false);
         Canvas.AddComponent(new Canvas { Match = 1f });
@@ -52,6 +52,9 @@ internal sealed class DialogWorld
     }
 
     public Stage Stage => Host.Stage;
+
+    /// <summary>Clips started on the stage's audio, in order.</summary>
+    public readonly List<string> Clips = new();
 
     /// <summary>A design point (720 x 1280, y down) where nothing but the dim lies: outside every panel.</summary>
     public static DesignPoint Outside => new(360, 1200);

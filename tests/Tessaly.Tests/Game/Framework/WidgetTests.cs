@@ -4,7 +4,6 @@ using Tessaly.Engine.Scene;
 using Tessaly.Engine.Testing;
 using Tessaly.Engine.UI;
 using Tolvan.Framework;
-using Tolvan.Sound;
 using DialogKit = G_Tessaly.DialogKit;
 
 namespace Tessaly.Tests.Game.Framework;
@@ -57,19 +56,16 @@ public class WidgetTests
     {
         var (w, button, _, _) = Button();
         var clicks = 0;
-        var played = new List<string>();
-        w.Host.Stage.Audio.ClipStarted += c => played.Add(c.ClipName);
         button.AddListener(() => clicks++);
         w.Input.Down(button.Node).Frames(1);
-        Assert.Equal("click", played[^1]);
+        Assert.Equal(new[] { "click" }, w.Clips);
         Assert.Equal(0, clicks);
         w.Input.Up(button.Node).Frames(1);
         Assert.Equal(1, clicks);
 
         button.Interactable = false;
-        var before = played.Count;
         w.Input.Tap(button.Node).Frames(1);
-        Assert.Equal(before + 1, played.Count);
+        Assert.Equal(new[] { "click", "click" }, w.Clips);
         Assert.Equal(1, clicks);
     }
 
