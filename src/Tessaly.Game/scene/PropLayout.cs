@@ -53,14 +53,13 @@ public static class PropLayout
         var tip = Group(box, "rewardTip", 196, 6);
         chest.rewardTip = tip.AddComponent(new UIAtlas
         {
-            bg = Img(tip, "bg", ResArt.Get(ResArt.RewardBubble), 0, 36, 136, 92),
+            bg = Img(tip, "bg", ResArt.Get(ResArt.RewardBubble), -12, 42, PropArt.BubbleWidth, PropArt.BubbleHeight),
             icon = Img(tip, "icon", null, -29, 35, 54, 54),
-            label = Text(tip, "label", "x1", 28, ArtPalette.Ink, 20, 35, 52, 34),
+            label = Text(tip, "label", "x1", 28, ArtPalette.Text, 22, 42, 48, 34),
         });
         chest.icoProps.Add(ResArt.Get(ResArt.IcoBomb));
         chest.icoProps.Add(ResArt.Get(ResArt.IcoRotate));
         chest.icoProps.Add(ResArt.Get(ResArt.IcoReBinder));
-        chest.rewardTip.icon!.Color = ArtPalette.Button;
         tip.SetActive(false);
         s.game.boxStar = chest;
     }
