@@ -97,8 +97,7 @@ public sealed partial class GameSession
         if (arg is null || slash <= 0 || slash == arg.Length - 1) throw TargetException.Unknown(target);
         var dialogClass = arg[..slash];
         var control = arg[(slash + 1)..];
-        var dialog = SceneSearch.ActiveWithComponent(Stage, dialogClass)
-            ?? throw TargetException.NotThere(target, $"no {dialogClass} is showing");
+        var dialog = ShowingDialog(dialogClass) ?? throw TargetException.NotThere(target, $"no {dialogClass} is showing");
         var nodeName = SceneSearch.ButtonNode(control);
         return SceneSearch.ActiveNamed(dialog, nodeName)
             ?? throw TargetException.NotThere(target, $"{dialogClass} has no {nodeName} on screen");
