@@ -138,4 +138,25 @@ public sealed class ExecutableTests : IDisposable
         foreach (var field in a.EnumerateObject())
             if (field.Name != "errors") Assert.Equal(field.Value.GetRawText(), b.GetProperty(field.Name).GetRawText());
     }
+
+    [Fact]
+    public void A_second_instance_on_the_same_data_folder_exits_2_and_leaves_the_first_one_alone()
+    {
+        var dir = runs.NewFolder();
+        using var first = Start("--headless", "--script", "-", "--seed", "4", "--data-dir", dir);
+        first.StandardInput.WriteLine("{\"dump\": true}");
+        first.StandardInput.Flush();
+        Assert.NotNull(first.StandardOutput.ReadLine());
+
+        var second = RunToEnd("--headless", "--frames", "5", "--seed", "4", "--data-dir", dir);
+        Assert.Equal(2, second.Code);
+        Assert.Contains($"Tessaly is already running with the data folder {dir}", second.Error);
+        // the first run's log was not rotated away by the second
+        Assert.False(File.Exists(Path.Combine(dir, "tessaly.prev.log")));
+
+        first.StandardInput.Close();
+        Assert.True(first.WaitForExit(30_000));
+        Assert.Equal(0, first.ExitCode);
+        Assert.Equal(0, RunToEnd("--headless", "--frames", "5", "--data-dir", dir).Code);
+    }
 }
