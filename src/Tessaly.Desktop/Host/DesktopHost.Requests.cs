@@ -28,6 +28,7 @@ public sealed partial class DesktopHost
                 break;
             case "AppAnaly":
                 Analytics(Arg(args, 0), Arg(args, 1));
+                ShowPanel(Arg(args, 0));
                 break;
             case "AppShare":
                 Toast(desktop.SetClipboard(Arg(args, 1)) ? CopiedToast : "There is no clipboard to copy to");

@@ -49,19 +49,6 @@ public sealed class ExecutableTests : IDisposable
         return (p.ExitCode, output.Result, error.Result);
     }
 
-    // Each turn: the first piece (tray first, then the store) and the first cell where it fits, read from the
-    // state line; a tray piece that fits nowhere is parked while the store is free.
-    private static string? NextMove(JsonElement s)
-    {
-        var board = StateView.Board(s);
-        var tray = StateView.Tray(s);
-        for (var i = 0; i < tray.Count; i++)
-            if (StateView.FirstFit(board, tray[i]) is { } at) return $"{{\"drag\": \"tray:{i}\", \"to\": \"cell:{at.R},{at.C}\"}}";
-        if (StateView.Store(s) is { } stored)
-            return StateView.FirstFit(board, stored) is { } at ? $"{{\"drag\": \"store\", \"to\": \"cell:{at.R},{at.C}\"}}" : null;
-        return tray.Count > 0 ? "{\"drag\": \"tray:0\", \"to\": \"store\"}" : null;
-    }
-
     private static bool Ended(JsonElement s) =>
         s.GetProperty("isOver").GetBoolean()
         || StateView.Texts(s, "dialogs").Any(d => d is "TslReviveDlg" or "TslOverDlg");
@@ -87,7 +74,7 @@ public sealed class ExecutableTests : IDisposable
         {
             // The new-record celebration covers the board for a moment.
             if (StateView.Texts(s, "dialogs").Any()) { }
-            else if (NextMove(s) is { } move)
+            else if (StateView.NextMove(s) is { } move)
             {
                 stdin.WriteLine(move);
                 moves++;
