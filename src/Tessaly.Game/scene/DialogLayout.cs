@@ -59,6 +59,8 @@ public static class DialogLayout
         s.dialogs.dialogs.Add(TslRecordDlg(templates));
         s.dialogs.dialogs.Add(TslPauseDlg(templates));
         s.dialogs.dialogs.Add(TslExitDlg(templates));
+        s.dialogs.dialogs.Add(PropDialogLayout.TslPropDlg(templates));
+        s.dialogs.dialogs.Add(PropDialogLayout.TslChestDlg(templates));
     }
 
     public static Node Toast(Node parent)
