@@ -1,6 +1,7 @@
 using G_Tessaly;
 using G_Tessaly.Design;
 using Tessaly.Desktop.Automation;
+using Tessaly.Desktop.Host;
 using Tessaly.Desktop.Platform;
 using Tessaly.Desktop.Window;
 using Tolvan.Framework;
@@ -15,6 +16,7 @@ public static partial class Launcher
         var o = run.Options;
         var shot = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
         GameScene? built = null;
+        var desktop = new WindowDesktop();
         // The clips are made beside the pictures, before the scene asks for them.
         ResSounds.Warm();
         using var host = new WindowHost(new WindowOptions
@@ -30,10 +32,15 @@ public static partial class Launcher
             Lockstep = shot is not null || o.FrameLimit is not null || o.Probe > 0,
             VSync = shot is null && o.Probe == 0,
             PlayerInput = o.Script is null,
-            Scene = stage => built = GameScene.Build(stage).Start(),
+            Scene = stage =>
+            {
+                DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
+                built = GameScene.Build(stage).Start();
+            },
             Muted = static () => SoundMgr.MuteSound,
             ToggleMute = static () => SoundMute.Toggle(),
         });
+        desktop.Window = host;
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;
 

@@ -4,6 +4,7 @@ using Korrin.Design;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using G_Tessaly.Art;
+using Tolvan.Bridge;
 using Tolvan.Framework;
 using Tolvan.Sound;
 
@@ -21,6 +22,7 @@ public sealed class GameScene
 {
     public Node root = null!;
     public GameApp app = null!;
+    public TolvanBridge bridge = null!;
     public MonoPoolMgr pools = null!;
     public ResDesign design = null!;
     public ResAudio audio = null!;
@@ -28,6 +30,7 @@ public sealed class GameScene
     public ResTolvan tolvan = null!;
     public UIDlgMgr dialogs = null!;
     public Guider guider = null!;
+    public ResGuide resGuide = null!;
     public GBlock board = null!;
     public TslGame game = null!;
     public BoxStar chest = null!;
@@ -52,6 +55,7 @@ public sealed class GameScene
         root.SetActive(false);
 
         s.app = new Node("GameApp", root).AddComponent<GameApp>();
+        s.bridge = new Node(TolvanBridge.ObjectName, root).AddComponent<TolvanBridge>();
         var templates = new Node("Templates", root);
         templates.SetActive(false);
         s.pools = new Node("MonoPoolMgr", root).AddComponent<MonoPoolMgr>();
@@ -66,6 +70,7 @@ public sealed class GameScene
         Design(s.design, catalogue);
         SoundScene.Build(s, root);
         s.dialogs = new Node("UIDlgMgr", root).AddComponent<UIDlgMgr>();
+        s.resGuide = new Node("ResGuide", root).AddComponent<ResGuide>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
         s.camera = cameraNode.AddComponent(new Camera { Background = ArtPalette.BackBottom });

@@ -1,6 +1,5 @@
 using G_Tessaly;
 using Korrin.Design;
-using Tolvan.Bridge;
 using Tessaly.Tests.Game.Effects;
 using Tolvan.Sound;
 
@@ -250,21 +249,22 @@ public class CourseTests
         w.Run(29);
         TslGame.AdvertEliminateCheck(lines);
         w.Run(1);
-        Assert.Empty(TolvanBridge.Requests);
+        Assert.Empty(GameHost.Sent("AdInterstitialShow"));
 
         w.Run(1.5);
         var t0 = w.Now;
         TslGame.AdvertEliminateCheck(lines);
         Assert.Equal(30f, TslGame.lastEliminate);
-        try { w.Host.RunUntil(() => TolvanBridge.Requests.Count > 0, 1, "interstitial"); }
+        try { w.Host.RunUntil(() => GameHost.Sent("AdInterstitialShow").Count > 0, 1, "interstitial"); }
         catch (TimeoutException) { Assert.Fail(string.Join("\n", w.Lines.Where(l => l.StartsWith("E")))); }
-        Assert.Equal(("AdInterstitialShow", "Eliminate0"), (TolvanBridge.Requests[0].method, TolvanBridge.Requests[0].scene));
-        AssertAbout(delay, TolvanBridge.Requests[0].time - t0);
+        var asked = GameHost.Sent("AdInterstitialShow")[0];
+        Assert.Equal(new[] { "Eliminate0" }, asked.Args);
+        AssertAbout(delay, asked.Time - t0);
 
         w.Run(20);
         TslGame.AdvertEliminateCheck(lines);
         w.Run(1);
-        Assert.Single(TolvanBridge.Requests);
+        Assert.Single(GameHost.Sent("AdInterstitialShow"));
     }
 
     [Fact]
