@@ -39,6 +39,8 @@ public static class ResArt
     public const string StoreFocus = "storeFocus";
     public const string RotateMark = "rotateMark";
     public const string Debris = "debris";
+    public const string IcoSoundOn = "icoSoundOn";
+    public const string IcoSoundOff = "icoSoundOff";
 
     /// <summary>Banners of a multi-line clear: picture k is shown for k + 2 lines cleared at once.</summary>
     public const int ExtraCount = 4;
@@ -142,6 +144,8 @@ public static class ResArt
         list.Add((StoreFocus, BoardArt.Focus));
         list.Add((RotateMark, IconArt.RotateMark));
         list.Add((Debris, BlockArt.Debris));
+        list.Add((IcoSoundOn, SoundIconArt.On));
+        list.Add((IcoSoundOff, SoundIconArt.Off));
         return list;
     }
 }
