@@ -39,6 +39,13 @@ public static class ResArt
     public const string StoreFocus = "storeFocus";
     public const string RotateMark = "rotateMark";
     public const string Debris = "debris";
+    public const string IcoRate = "icoRate";
+    public const string IcoShare = "icoShare";
+    public const string IcoMail = "icoMail";
+    public const string IcoPrivacy = "icoPrivacy";
+    public const string IcoMore = "icoMore";
+    public const string IcoReview = "icoReview";
+    public const string IcoVideo = "icoVideo";
     public const string IcoSoundOn = "icoSoundOn";
     public const string IcoSoundOff = "icoSoundOff";
 
@@ -144,6 +151,13 @@ public static class ResArt
         list.Add((StoreFocus, BoardArt.Focus));
         list.Add((RotateMark, IconArt.RotateMark));
         list.Add((Debris, BlockArt.Debris));
+        list.Add((IcoRate, DialogIconArt.Rate));
+        list.Add((IcoShare, DialogIconArt.Share));
+        list.Add((IcoMail, DialogIconArt.Mail));
+        list.Add((IcoPrivacy, DialogIconArt.Privacy));
+        list.Add((IcoMore, DialogIconArt.More));
+        list.Add((IcoReview, DialogIconArt.Review));
+        list.Add((IcoVideo, DialogIconArt.Video));
         list.Add((IcoSoundOn, SoundIconArt.On));
         list.Add((IcoSoundOff, SoundIconArt.Off));
         return list;
