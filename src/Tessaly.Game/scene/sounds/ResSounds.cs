@@ -70,7 +70,7 @@ public static class ResSounds
 
     public static string VoiceName(int index) => "MatchVoice" + index;
 
-    /// <summary>Makes a fresh set of every clip here and now, in parallel (they are independent); silent ones only get their lengths.</summary>
+    /// <summary>Makes a fresh set of every clip here and now, as start-up's worker does; silent ones only get their lengths.</summary>
     public static IReadOnlyDictionary<string, AudioClip> Generate(bool silentOnly = false)
     {
         var recipes = Recipes();
@@ -109,11 +109,16 @@ public static class ResSounds
         return clips;
     }
 
-    private static void Render(List<ClipRecipe> recipes, AudioClip[] clips) => Parallel.For(0, recipes.Count, i =>
+    // One clip after another on one thread: start-up's other workers (the pictures, the atlas, the scene) keep
+    // the other cores, and the clips are only needed by the first sound, after the first frame.
+    private static void Render(List<ClipRecipe> recipes, AudioClip[] clips)
     {
-        recipes[i].Render(clips[i].Samples);
-        Synth.Finish(clips[i].Samples, recipes[i].Peak);
-    });
+        for (var i = 0; i < recipes.Count; i++)
+        {
+            recipes[i].Render(clips[i].Samples);
+            Synth.Finish(clips[i].Samples, recipes[i].Peak);
+        }
+    }
 
     private static Dictionary<string, AudioClip> Index(AudioClip[] clips)
     {
@@ -124,15 +129,15 @@ public static class ResSounds
 
     internal static List<ClipRecipe> Recipes()
     {
-        // The longest first, so the parallel loop finishes them within the rest.
+        // The start sound first: it is the first one played.
         var list = new List<ClipRecipe>
         {
+            new(Start, 0.8f, 0.6f, EventSounds.Start),
             new(NewRecord, 1.6f, 0.8f, EventSounds.NewRecord),
             new(Lose, 1.5f, 0.7f, EventSounds.Lose),
             new(Score, 1.1f, 0.7f, EventSounds.Score),
             new(Chest, 1.0f, 0.7f, EventSounds.Chest),
             new(Over2, 0.9f, 0.7f, EventSounds.Over2),
-            new(Start, 0.8f, 0.6f, EventSounds.Start),
             new(Shake, 0.5f, 0.6f, FieldSounds.Shake),
             new(Put, 0.25f, 0.75f, FieldSounds.Put),
             new(Hold, 0.22f, 0.65f, FieldSounds.Hold),
@@ -142,7 +147,7 @@ public static class ResSounds
         for (var i = ClearCount - 1; i >= 0; i--)
         {
             var index = i;
-            list.Insert(0, new ClipRecipe(ClearName(index), ClearSounds.ChimeSeconds(index), 0.75f, d => ClearSounds.Chime(d, index)));
+            list.Insert(1, new ClipRecipe(ClearName(index), ClearSounds.ChimeSeconds(index), 0.75f, d => ClearSounds.Chime(d, index)));
         }
         for (var i = 0; i < MatchCount; i++)
         {
