@@ -60,18 +60,33 @@ public sealed class SoundScriptTests : IDisposable
     {
         var moves = new List<(Move Move, int First, int Last)>();
         var cleared = false;
-        var ended = false;
+        var phase = "play";
+        var end = -1;
         var step = 0;
         var conversation = new Conversation(states =>
         {
             if (step++ == 0) return new[] { "{\"wait\": 0.5}", "{\"dump\": true}", "{\"drag\": \"tray:0\", \"to\": \"store\"}", "{\"dump\": true}", "{\"wait\": 0.5}", "{\"dump\": true}" };
-            if (ended || moves.Count > 80 || step > 200) return null;
+            if (moves.Count > 80 || step > 300) return null;
             var s = states[^1];
-            if (s.GetProperty("isOver").GetBoolean() || StateView.Texts(s, "dialogs").Contains("TslReviveDlg"))
+            var dialogs = StateView.Texts(s, "dialogs");
+            switch (phase)
             {
-                ended = true;
-                return FramesThenDump(60);
+                case "over":
+                    // The revive offer counts down and gives way to the game-over dialog; then play again and
+                    // press the back key in the new game.
+                    if (!dialogs.Contains("TslOverDlg")) return FramesThenDump(30);
+                    phase = "done";
+                    end = states.Count;
+                    return new[] { "{\"wait\": 1.0}", "{\"tap\": \"dialog:TslOverDlg/play\"}", "{\"dump\": true}", "{\"wait\": 0.5}", "{\"dump\": true}", "{\"key\": \"back\"}", "{\"dump\": true}" };
+                case "done": return null;
             }
+            if (dialogs.Contains("TslReviveDlg"))
+            {
+                phase = "over";
+                return FramesThenDump(30);
+            }
+            // The new-record celebration covers the board for a moment.
+            if (dialogs.Count > 0) return FramesThenDump(30);
             if (moves.Count > 0 && moves[^1].Move.Lines > 0) cleared = true;
             if (Choose(s, cleared) is not { } move) return FramesThenDump(120);
             moves.Add((move, states.Count, states.Count + 40));
@@ -80,7 +95,7 @@ public sealed class SoundScriptTests : IDisposable
 
         Assert.Equal(0, runs.Converse(conversation));
         var s = conversation.States;
-        Assert.True(ended, $"no end after {moves.Count} moves: {s[^1]}");
+        Assert.True(end > 0, $"no game-over dialog after {moves.Count} moves: {s[^1]}");
 
         // The start sound first, alone; full volumes on a fresh install.
         Assert.Equal(new[] { "asStart" }, Sounds(s[0]));
@@ -116,18 +131,26 @@ public sealed class SoundScriptTests : IDisposable
         }
         Assert.True(clearedMoves > 0, "no move cleared a line");
 
-        var all = s.SelectMany(Sounds).ToList();
-        Assert.All(all, n => Assert.Matches("^(asStart|acHold|acPut|MatchClear[0-4]|acNewRecord|acLose)$", n));
+        var all = s.Take(end).SelectMany(Sounds).ToList();
+        Assert.All(all, n => Assert.Matches("^(asStart|acHold|acPut|MatchClear[0-4]|acNewRecord|acLose|acScore)$", n));
         // The first clear beats the empty best: the new record is announced with its dialog.
         var record = Assert.Single(s, x => Sounds(x).Contains("acNewRecord"));
         Assert.Equal("TslRecordDlg", StateView.Texts(record, "dialogs")[^1]);
         Assert.Equal(1, all.Count(n => n == "acNewRecord"));
-        // The loss sounds once, before the revive dialog.
+        // The loss sounds once, before the revive offer; the score as the game-over dialog opens.
         var lose = s.FindIndex(x => Sounds(x).Contains("acLose"));
         Assert.True(lose > 0, "no loss sound");
         Assert.Equal(1, all.Count(n => n == "acLose"));
         Assert.DoesNotContain("TslReviveDlg", StateView.Texts(s[lose - 1], "dialogs"));
-        Assert.Contains("TslReviveDlg", StateView.Texts(s[^1], "dialogs"));
+        var score = s.FindIndex(x => Sounds(x).Contains("acScore"));
+        Assert.True(score > lose, "no score sound after the loss");
+        Assert.Equal(1, all.Count(n => n == "acScore"));
+        Assert.Contains("TslOverDlg", StateView.Texts(s[score], "dialogs"));
+
+        // Play again: the button clicks on its press, and the new game starts with its sound; the back key clicks.
+        Assert.Equal(new[] { "sMenu" }, Sounds(s[end]));
+        Assert.Equal(new[] { "asStart" }, Sounds(s[end + 1]));
+        Assert.Equal(new[] { "sMenu" }, Sounds(s[end + 2]));
     }
 
     [Fact]
