@@ -17,8 +17,9 @@ public sealed class MuteIndicatorTests
         {
             host.Step(0, () => host.SaveScreenshot(path));
             var shot = Shot.Load(path);
-            // The panel's middle, between the speaker and its caption (screen origin bottom left).
-            return shot.At(new Vector2(shot.Width / 2f, shot.Height * (1 - 0.42f) - Math.Min(shot.Width, shot.Height) * 0.3f * 0.15f));
+            // The panel's middle, between the speaker and its caption (the shot counts from the bottom left).
+            var box = WindowHost.MuteBox(shot.Width, shot.Height);
+            return shot.At(new Vector2(box.X + box.Width / 2, shot.Height - (box.Y + box.Height * 0.65f)));
         }
         finally
         {
