@@ -19,7 +19,7 @@ public sealed class ScriptFuzz
         "{\"drag\": {T}, \"to\": {T}}", "{\"drag\": {T}, \"to\": {T}, \"seconds\": {N}, \"release\": {B}}",
         "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}}", "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}, \"id\": {N}, \"frame\": {N}}",
         "{\"pointer\": {A}}", "{\"key\": {J}}", "{\"key\": \"back\", \"frame\": {N}}", "{\"key\": \"m\"}", "{\"key\": \"m\", \"frame\": {N}}", "{\"focus\": {B}}", "{\"pause\": {B}}",
-        "{\"host\": {J}}", "{\"dump\": {B}}", "{\"dump\": {J}}", "{{J}: {J}}", "{J}",
+        "{\"host\": {J}}", "{\"hostText\": {J}}", "{\"dump\": {B}}", "{\"dump\": {J}}", "{{J}: {J}}", "{J}",
     ];
 
     private static readonly string[] Safe =
