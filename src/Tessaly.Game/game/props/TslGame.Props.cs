@@ -146,13 +146,7 @@ public sealed partial class TslGame
         _ => btnBomb,
     };
 
-    private static string CountText(int n) => n switch
-    {
-        >= 0 and < 10 => SmallCounts[n],
-        _ => "x" + n,
-    };
-
-    private static readonly string[] SmallCounts = { "x0", "x1", "x2", "x3", "x4", "x5", "x6", "x7", "x8", "x9" };
+    private static string CountText(int n) => "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void RotateSwitchAll(Node slot, bool isOn)
     {
