@@ -9,7 +9,7 @@ public sealed partial class Monkey
 {
     private const float DesignWidth = 720, DesignHeight = 1280;
 
-    private void Send(int index)
+    private void Send()
     {
         var roll = random.NextDouble();
         if (roll < 0.86) Pointer();
