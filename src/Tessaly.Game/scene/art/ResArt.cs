@@ -39,6 +39,9 @@ public static class ResArt
     public const string StoreFocus = "storeFocus";
     public const string RotateMark = "rotateMark";
     public const string Debris = "debris";
+    public const string BombMarker = "bombMarker";
+    public const string RotateRing = "rotateRing";
+    public const string RewardBubble = "rewardBubble";
     public const string IcoRate = "icoRate";
     public const string IcoShare = "icoShare";
     public const string IcoMail = "icoMail";
@@ -46,6 +49,8 @@ public static class ResArt
     public const string IcoMore = "icoMore";
     public const string IcoReview = "icoReview";
     public const string IcoVideo = "icoVideo";
+    public const string IcoSoundOn = "icoSoundOn";
+    public const string IcoSoundOff = "icoSoundOff";
 
     /// <summary>Banners of a multi-line clear: picture k is shown for k + 2 lines cleared at once.</summary>
     public const int ExtraCount = 4;
@@ -149,6 +154,9 @@ public static class ResArt
         list.Add((StoreFocus, BoardArt.Focus));
         list.Add((RotateMark, IconArt.RotateMark));
         list.Add((Debris, BlockArt.Debris));
+        list.Add((BombMarker, PropArt.Marker));
+        list.Add((RotateRing, PropArt.Ring));
+        list.Add((RewardBubble, PropArt.Bubble));
         list.Add((IcoRate, DialogIconArt.Rate));
         list.Add((IcoShare, DialogIconArt.Share));
         list.Add((IcoMail, DialogIconArt.Mail));
@@ -156,6 +164,8 @@ public static class ResArt
         list.Add((IcoMore, DialogIconArt.More));
         list.Add((IcoReview, DialogIconArt.Review));
         list.Add((IcoVideo, DialogIconArt.Video));
+        list.Add((IcoSoundOn, SoundIconArt.On));
+        list.Add((IcoSoundOff, SoundIconArt.Off));
         return list;
     }
 }
