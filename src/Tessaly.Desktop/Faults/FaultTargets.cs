@@ -14,6 +14,7 @@ public static class FaultTargets
         "TslReviveDlg/revive", "TslReviveDlg/close", "TslOverDlg/play", "TslOverDlg/review",
         "TslPauseDlg/continue", "TslPauseDlg/replay", "TslPauseDlg/more", "TslPauseDlg/tutorial",
         "TslPauseDlg/rate", "TslPauseDlg/share", "TslPauseDlg/mail", "TslPauseDlg/privacy", "TslPauseDlg/sound", "TslExitDlg/close",
+        "TslChestDlg/video", "TslChestDlg/close",
         "TslPropDlg/video", "TslPropDlg/close",
     ];
 
