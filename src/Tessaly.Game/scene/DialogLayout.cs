@@ -61,6 +61,9 @@ public static class DialogLayout
         s.dialogs.dialogs.Add(TslExitDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslPropDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslChestDlg(templates));
+        // One throwaway copy of each while the scene is built (off the first frame), so the first real copy,
+        // made when the dialog is first asked for, finds the copying code compiled and its field lists read.
+        foreach (var template in s.dialogs.dialogs) Node.Copy(template).DestroyImmediate();
     }
 
     public static Node Toast(Node parent)
