@@ -37,6 +37,7 @@ public sealed class GameScene
     public Node btnBomb = null!;
     public Image chestFill = null!;
     public Image chestImage = null!;
+    public KeyPlay keys = null!;
 
     /// <summary>
     /// Builds and activates the scene with <paramref name="catalogue"/> (by default the game's). A catalogue
@@ -81,6 +82,8 @@ public sealed class GameScene
         s.canvas = canvas.AddComponent(new Canvas { Match = 1f });
         canvas.AddComponent<CanvasAdjustM>();
         GameLayout.Build(s, canvas);
+        s.keys = new Node("KeyPlay", root).AddComponent<KeyPlay>();
+        s.keys.btnPause = s.btnPause;
 
         root.SetActive(true);
         canvas.SetActive(true);

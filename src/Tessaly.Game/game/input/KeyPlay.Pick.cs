@@ -1,0 +1,159 @@
+using System.Numerics;
+using Korrin.Design;
+using Tessaly.Engine.Input;
+using Tessaly.Engine.Scene;
+using Tessaly.Engine.Testing;
+using Tessaly.Engine.UI;
+
+namespace G_Tessaly;
+
+public sealed partial class KeyPlay
+{
+    private Vector2Int cell;
+    private bool atStore;
+    private bool dropPending;
+    private Vector3 lastSeen;
+    private Vector2 fingerAt;
+
+    // Tray numbers count the slots with every piece back in its place, so the picked one is put back first.
+    private void PickTray(int index)
+    {
+        if (picked is not null && pickSource == PickSource.Tray && pickIndex == index) return;
+        Cancel();
+        CancelOtherTouches();
+        if (TrayPiece(index) is { } binder) Pick(binder, PickSource.Tray, index, FirstCell(binder));
+    }
+
+    // Shoulders step from the picked tray piece (or from before the first) and wrap around the tray.
+    private void PickTrayStep(int step)
+    {
+        var from = picked is not null && pickSource == PickSource.Tray ? pickIndex : step > 0 ? -1 : 0;
+        Cancel();
+        CancelOtherTouches();
+        var count = 0;
+        while (TrayPiece(count) is not null) count++;
+        if (count > 0) PickTray(((from + step) % count + count) % count);
+    }
+
+    private void PickStore()
+    {
+        if (FirstPiece(GBlock.Ins!.tStore) is { } binder) Pick(binder, PickSource.Store, 0, FirstCell(binder));
+    }
+
+    /// <summary>Presses the keyboard's pointer on the piece, then moves it to hold the piece over <paramref name="at"/>.</summary>
+    private void Pick(Binder binder, PickSource source, int index, Vector2Int at)
+    {
+        if (binder == picked) return;
+        Cancel();
+        CancelOtherTouches();
+        var press = binder.Node.ScreenCenter();
+        if (!TakesPress(binder.Node, press)) return;
+        fingerAt = press;
+        Stage.Pointers.Inject(InputEvent.Down(press, PointerId));
+        if (!binder.isTapDown)
+        {
+            // The piece took no touch (it fits nowhere and has nowhere else to go).
+            Stage.Pointers.Inject(InputEvent.Up(press, PointerId));
+            return;
+        }
+        picked = binder;
+        pickSource = source;
+        pickIndex = index;
+        cell = Clamp(binder, at);
+        atStore = false;
+        dropPending = false;
+        lastSeen = binder.Node.Position;
+        MoveFinger();
+    }
+
+    private bool Step(int dr, int dc)
+    {
+        if (picked is null) return false;
+        if (atStore) atStore = false;
+        else cell = Clamp(picked, new Vector2Int(cell.x + dr, cell.y + dc));
+        MoveFinger();
+        return true;
+    }
+
+    private bool ToStore()
+    {
+        if (picked is null) return false;
+        atStore = !atStore;
+        MoveFinger();
+        return true;
+    }
+
+    private bool Drop()
+    {
+        if (picked is null) return false;
+        if (Settled(picked)) Release();
+        else dropPending = true;
+        return true;
+    }
+
+    /// <summary>Puts the picked piece back without dropping it; false when nothing is picked.</summary>
+    private bool Cancel()
+    {
+        if (picked is null) return false;
+        // The touch is over for the piece; the release that ends the pointer then finds nothing to do.
+        picked.CancelTap();
+        ReleasePointer();
+        return true;
+    }
+
+    // The release a mouse makes: dropped on its cell, parked in a free store slot, or sent back.
+    private void Release() => ReleasePointer();
+
+    private void ReleasePointer()
+    {
+        ClearPick();
+        if (Stage.Pointers.IsDown(PointerId)) Stage.Pointers.Inject(InputEvent.Up(fingerAt, PointerId));
+    }
+
+    private void ClearPick()
+    {
+        picked = null;
+        pickSource = PickSource.None;
+        dropPending = false;
+        atStore = false;
+    }
+
+    private void MoveFinger()
+    {
+        fingerAt = atStore ? StoreFinger() : FingerOver(picked!, cell);
+        Stage.Pointers.Inject(InputEvent.Move(fingerAt, PointerId));
+    }
+
+    // A piece another pointer holds, or a marked piece waiting to see a tap, lets go: one piece at a time.
+    private static void CancelOtherTouches()
+    {
+        var board = GBlock.Ins!;
+        CancelTouches(board.tTouch);
+        CancelTouches(board.tDrag);
+        CancelTouches(board.tStore);
+    }
+
+    private static void CancelTouches(Node layer)
+    {
+        for (var i = layer.ChildCount - 1; i >= 0; i--)
+            if (layer.GetChild(i).GetComponent<Binder>() is { isTapDown: true } b) b.CancelTap();
+    }
+
+    /// <summary>Taps the node with the keyboard's pointer when it is on screen and nothing covers it.</summary>
+    private bool Tap(Node? node)
+    {
+        if (node is null || !node.ActiveInHierarchy) return false;
+        var at = node.ScreenCenter();
+        if (!TakesPress(node, at)) return false;
+        Stage.Pointers.Inject(InputEvent.Down(at, PointerId));
+        Stage.Pointers.Inject(InputEvent.Up(at, PointerId));
+        return true;
+    }
+
+    // Whether a press at the point would reach the node itself rather than something drawn over it.
+    private bool TakesPress(Node node, Vector2 at) =>
+        PointerRouter.PressTarget(Stage.Pointers.Raycast(at)?.Node) == node;
+
+    private static bool Settled(Binder b) =>
+        b.isTapHang && b.deltaTimeHang >= Binder.DeltaTime && b.Node.LocalPosition == b.targetHangPos;
+}
