@@ -41,6 +41,7 @@ internal sealed class StateWriter
             w.WriteNumber("time", Math.Round(stage.Clock.FrameCount == 0 ? 0 : stage.Clock.Time + stage.Clock.DeltaTime, 6));
             Board(w);
             Pieces(w);
+            Picked(w);
             Data(w);
             events.Write(w);
             w.WriteEndObject();
@@ -81,6 +82,29 @@ internal sealed class StateWriter
         Piece(w, SceneSearch.FirstPiece(board.tStore));
         w.WritePropertyName("lifted");
         Piece(w, SceneSearch.FirstPiece(board.tTouch));
+    }
+
+    // The keyboard's pick and the dialog control the keys' focus ring is on.
+    private void Picked(Utf8JsonWriter w)
+    {
+        var keys = scene.keys;
+        w.WritePropertyName("picked");
+        if (keys.pickSource == PickSource.None) w.WriteNullValue();
+        else
+        {
+            w.WriteStartObject();
+            w.WriteString("source", keys.pickSource switch
+            {
+                PickSource.Tray => $"tray:{keys.pickIndex}",
+                PickSource.Store => "store",
+                _ => "bomb",
+            });
+            w.WritePropertyName("cell");
+            if (keys.pickCell == GBlock.InsertEmpty) w.WriteNullValue();
+            else Pair(w, keys.pickCell);
+            w.WriteEndObject();
+        }
+        w.WriteNull("focus");
     }
 
     private void Piece(Utf8JsonWriter w, Binder? b)
