@@ -199,7 +199,7 @@ public sealed partial class WindowHost : IDisposable
     private void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
         // Saved once this frame has been drawn, before it is presented.
         pendingShot = Screenshots.NextIn(DataDir);
@@ -236,6 +236,7 @@ public sealed partial class WindowHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        SavePlacement();
         textures.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();

@@ -84,6 +84,7 @@ public sealed class GameScene
         GameLayout.Build(s, canvas);
         s.keys = new Node("KeyPlay", root).AddComponent<KeyPlay>();
         s.keys.btnPause = s.btnPause;
+        s.keys.tRing = KeyPlay.BuildRing(s.board.Node);
 
         root.SetActive(true);
         canvas.SetActive(true);

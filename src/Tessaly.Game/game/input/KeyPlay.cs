@@ -71,6 +71,7 @@ public sealed partial class KeyPlay : Component, IKeyInput
     // mouse moving on would, and a drop asked for on the way waits until it is there.
     protected override void LateUpdate()
     {
+        FollowRing();
         if (picked is null) return;
         if (picked.IsDestroyed || !picked.isTapDown || !Stage.Pointers.IsDown(PointerId))
         {
