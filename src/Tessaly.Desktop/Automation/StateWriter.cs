@@ -95,7 +95,7 @@ internal sealed class StateWriter
             w.WriteStartObject();
             w.WriteString("source", keys.pickSource switch
             {
-                PickSource.Tray => $"tray:{keys.pickIndex}",
+                PickSource.Tray => $"tray:{keys.pickSlot}",
                 PickSource.Store => "store",
                 _ => "bomb",
             });
@@ -130,6 +130,7 @@ internal sealed class StateWriter
             if (b.blocks[i].HasStar) star = i;
         w.WriteNumber("star", star);
         w.WriteBoolean("rotateMark", b.tRotate.ActiveSelf);
+        w.WriteNumber("slot", b.Node.Parent == scene.board.tDrag ? KeyPlay.SlotOf(b) : -1);
         w.WriteEndObject();
     }
 

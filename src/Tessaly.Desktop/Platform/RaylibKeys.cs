@@ -48,17 +48,28 @@ internal sealed class RaylibKeys
 
     public RaylibKeys(InputQueue queue) => this.queue = queue;
 
+    // Held arrows add the system's repeats to the presses.
     public void Poll()
     {
-        foreach (var (key, code) in Keys)
-            if (Raylib.IsKeyPressed(key)) queue.Enqueue(InputEvent.Key(code));
+        var pressed = KeyPresses.Pressed;
+        for (var i = 0; i < pressed.Count; i++)
+            if (Code(pressed[i]) is var code and not KeyCode.None) queue.Enqueue(InputEvent.Key(code));
         foreach (var (key, code) in Arrows)
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) queue.Enqueue(InputEvent.Key(code));
+            if (Raylib.IsKeyPressedRepeat(key)) queue.Enqueue(InputEvent.Key(code));
         if (!Raylib.IsGamepadAvailable(Pad)) return;
         foreach (var (button, pad) in Buttons)
             if (Raylib.IsGamepadButtonPressed(Pad, button)) queue.Enqueue(InputEvent.Key(pad.ToKey()));
         stickX = Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), stickX, KeyCode.Left, KeyCode.Right);
         stickY = Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY), stickY, KeyCode.Up, KeyCode.Down);
+    }
+
+    private static KeyCode Code(KeyboardKey key)
+    {
+        foreach (var (k, code) in Keys)
+            if (k == key) return code;
+        foreach (var (k, code) in Arrows)
+            if (k == key) return code;
+        return KeyCode.None;
     }
 
     // One press per push: the stick must come back near the middle before it counts again.

@@ -198,9 +198,10 @@ public sealed partial class WindowHost : IDisposable
 
     private void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
+        KeyPresses.Drain();
+        if (KeyPresses.Contains(KeyboardKey.F3)) overlay = !overlay;
+        if (KeyPresses.Contains(KeyboardKey.F11)) ToggleFullscreen();
+        if (!KeyPresses.Contains(KeyboardKey.F12)) return;
         // Saved once this frame has been drawn, before it is presented.
         pendingShot = Screenshots.NextIn(DataDir);
     }

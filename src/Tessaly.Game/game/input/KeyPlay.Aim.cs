@@ -6,16 +6,17 @@ namespace G_Tessaly;
 
 public sealed partial class KeyPlay
 {
-    /// <summary>The tray's piece number <paramref name="index"/> in child order, or none.</summary>
-    public static Binder? TrayPiece(int index)
+    private const float SlotPitch = 245;
+
+    /// <summary>The tray slot (0 left, 1 middle, 2 right) a piece was dealt into, from its tray place.</summary>
+    public static int SlotOf(Binder binder) => (int)MathF.Round(binder.originalPos.X / SlotPitch) + 1;
+
+    /// <summary>The tray's piece in slot <paramref name="slot"/>, or none: keys name the slots the player sees.</summary>
+    public static Binder? TrayPiece(int slot)
     {
         var tray = GBlock.Ins!.tDrag;
-        var n = 0;
         for (var i = 0; i < tray.ChildCount; i++)
-        {
-            if (tray.GetChild(i).GetComponent<Binder>() is not { } b) continue;
-            if (n++ == index) return b;
-        }
+            if (tray.GetChild(i).GetComponent<Binder>() is { } b && SlotOf(b) == slot) return b;
         return null;
     }
 

@@ -9,30 +9,36 @@ namespace G_Tessaly;
 
 public sealed partial class KeyPlay
 {
+    private const int Slots = 3;
+
     private Vector2Int cell;
     private bool atStore;
     private bool dropPending;
     private Vector3 lastSeen;
     private Vector2 fingerAt;
 
-    // Tray numbers count the slots with every piece back in its place, so the picked one is put back first.
-    private void PickTray(int index)
+    // The picked piece goes back first: one piece is held at a time.
+    private void PickTray(int slot)
     {
-        if (picked is not null && pickSource == PickSource.Tray && pickIndex == index) return;
+        if (picked is not null && pickSource == PickSource.Tray && pickSlot == slot) return;
         Cancel();
         CancelOtherTouches();
-        if (TrayPiece(index) is { } binder) Pick(binder, PickSource.Tray, index, FirstCell(binder));
+        if (TrayPiece(slot) is { } binder) Pick(binder, PickSource.Tray, slot, FirstCell(binder));
     }
 
-    // Shoulders step from the picked tray piece (or from before the first) and wrap around the tray.
+    // Shoulders step through the filled slots from the picked one (or from before the first) and wrap around.
     private void PickTrayStep(int step)
     {
-        var from = picked is not null && pickSource == PickSource.Tray ? pickIndex : step > 0 ? -1 : 0;
+        var from = picked is not null && pickSource == PickSource.Tray ? pickSlot : step > 0 ? -1 : Slots;
         Cancel();
         CancelOtherTouches();
-        var count = 0;
-        while (TrayPiece(count) is not null) count++;
-        if (count > 0) PickTray(((from + step) % count + count) % count);
+        for (var i = 1; i <= Slots; i++)
+        {
+            var slot = ((from + step * i) % Slots + Slots) % Slots;
+            if (TrayPiece(slot) is null) continue;
+            PickTray(slot);
+            return;
+        }
     }
 
     private void PickStore()
@@ -41,7 +47,7 @@ public sealed partial class KeyPlay
     }
 
     /// <summary>Presses the keyboard's pointer on the piece, then moves it to hold the piece over <paramref name="at"/>.</summary>
-    private void Pick(Binder binder, PickSource source, int index, Vector2Int at)
+    private void Pick(Binder binder, PickSource source, int slot, Vector2Int at)
     {
         if (binder == picked) return;
         Cancel();
@@ -58,7 +64,7 @@ public sealed partial class KeyPlay
         }
         picked = binder;
         pickSource = source;
-        pickIndex = index;
+        pickSlot = slot;
         cell = Clamp(binder, at);
         atStore = false;
         dropPending = false;

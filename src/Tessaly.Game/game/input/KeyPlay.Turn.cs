@@ -14,11 +14,11 @@ public sealed partial class KeyPlay
     private bool Turn()
     {
         if (picked is null || !GameData.Ins.isRotateOpen || picked.data.vectors.Count == 1) return picked is not null;
-        turning = StartRoutine(TurnRoutine(picked, pickSource, pickIndex, cell));
+        turning = StartRoutine(TurnRoutine(picked, pickSource, pickSlot, cell));
         return true;
     }
 
-    private IEnumerator TurnRoutine(Binder binder, PickSource source, int index, Vector2Int at)
+    private IEnumerator TurnRoutine(Binder binder, PickSource source, int slot, Vector2Int at)
     {
         Cancel();
         yield return new WaitSeconds(Binder.BackTime);
@@ -28,7 +28,7 @@ public sealed partial class KeyPlay
         // The piece takes touches again once its turn is over.
         while (image is { TakesHits: false } && !binder.IsDestroyed) yield return null;
         turning = null;
-        if (!binder.IsDestroyed) Pick(binder, source, index, at);
+        if (!binder.IsDestroyed) Pick(binder, source, slot, at);
     }
 
     private bool StopTurn()

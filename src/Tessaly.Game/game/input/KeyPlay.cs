@@ -18,13 +18,16 @@ public sealed partial class KeyPlay : Component, IKeyInput
     /// <summary>The pause button, tapped by P.</summary>
     public Node? btnPause;
 
+    private readonly KeyCode[] waiting = new KeyCode[16];
+    private int waitingCount;
+
     /// <summary>The picked piece, if any.</summary>
     public Binder? picked { get; private set; }
 
     public PickSource pickSource { get; private set; }
 
-    /// <summary>The tray index the picked piece had when it was picked.</summary>
-    public int pickIndex { get; private set; }
+    /// <summary>The tray slot the picked piece came from.</summary>
+    public int pickSlot { get; private set; }
 
     /// <summary>The cell the picked piece's first block is over, or <see cref="GBlock.InsertEmpty"/> at the store.</summary>
     public Vector2Int pickCell => atStore ? GBlock.InsertEmpty : cell;
@@ -39,6 +42,12 @@ public sealed partial class KeyPlay : Component, IKeyInput
     public bool OnKey(KeyCode key)
     {
         if (turning is { IsRunning: true }) return key != KeyCode.Escape || StopTurn();
+        // Keys that follow a drop still on its way wait for it, so they act on the board it leaves.
+        if (dropPending)
+        {
+            if (waitingCount < waiting.Length) waiting[waitingCount++] = key;
+            return true;
+        }
         switch (key)
         {
             case KeyCode.Digit1: PickTray(0); return true;
@@ -85,6 +94,18 @@ public sealed partial class KeyPlay : Component, IKeyInput
             lastSeen = at;
             picked.OnTapMove(Stage.Pointers.Get(PointerId)!);
         }
-        if (dropPending && Settled(picked)) Release();
+        if (!dropPending || !Settled(picked)) return;
+        Release();
+        var n = waitingCount;
+        waitingCount = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (dropPending)
+            {
+                waiting[waitingCount++] = waiting[i];
+                continue;
+            }
+            OnKey(waiting[i]);
+        }
     }
 }

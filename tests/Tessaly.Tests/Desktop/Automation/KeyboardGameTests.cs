@@ -30,14 +30,14 @@ public sealed class KeyboardGameTests : IDisposable
             var keys = new List<string>();
             if (store is null && tray.Count >= 2 && Drags.Count % 4 == 3)
             {
-                keys.AddRange(new[] { "1", "tab", "enter" });
+                keys.AddRange(new[] { $"{Slot(s, 0) + 1}", "tab", "enter" });
                 Drags.Add("{\"drag\": \"tray:0\", \"to\": \"store\"}");
             }
             else
             {
                 var (source, key, piece) = store is not null && StateView.FitsAnywhere(board, store)
                     ? ("store", "s", store)
-                    : tray.Select((p, i) => ($"tray:{i}", $"{i + 1}", p)).FirstOrDefault(t => StateView.FitsAnywhere(board, t.p));
+                    : tray.Select((p, i) => ($"tray:{i}", $"{Slot(s, i) + 1}", p)).FirstOrDefault(t => StateView.FitsAnywhere(board, t.p));
                 if (piece is null) return null;
                 var from = StateView.FirstFit(board, piece)!.Value;
                 var to = LastFit(board, piece);
@@ -49,6 +49,9 @@ public sealed class KeyboardGameTests : IDisposable
             }
             return keys.Select(k => $"{{\"key\": \"{k}\"}}").Concat(new[] { "{\"wait\": 1}", "{\"dump\": true}" });
         }
+
+        // Keys name the tray's slots; scripts count its pieces.
+        private static int Slot(JsonElement s, int piece) => s.GetProperty("tray")[piece].GetProperty("slot").GetInt32();
 
         private static (int R, int C) LastFit(string[] board, PieceView p)
         {

@@ -125,7 +125,7 @@ public class KeyPickTests
         // out of rotate mode R does nothing to the piece
         p.W.Data.isRotateOpen = false;
         var block = p.W.TrayPieces()[0];
-        p.Input.Key(KeyCode.Digit1).Key(KeyCode.R).Seconds(1);
+        p.Input.Key(KeyCode.Digit2).Key(KeyCode.R).Seconds(1);
         Assert.Equal(0, block.data.rotate);
         Assert.True(p.IsLifted(block));
     }

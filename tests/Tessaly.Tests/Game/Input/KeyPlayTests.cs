@@ -56,6 +56,11 @@ public class KeyPlayTests
         { "Digit2 Tab", "tray:1", "..........", ".........." },
         { "Digit2 Tab Tab Right", "tray:1", ".p........", ".........." },
         { "Enter Up Escape Space", "-", "..........", ".........." },
+        // keys name slots: with the middle one played, 2 picks nothing and the shoulders skip it
+        { "Digit2 Enter Digit2", "-", "#.........", ".........." },
+        { "Digit2 Enter Digit3", "tray:2", "#ppp......", ".........." },
+        { "Digit2 Enter Digit1 NextPiece", "tray:2", "#ppp......", ".........." },
+        { "Digit2 Enter PreviousPiece PreviousPiece", "tray:0", "#ppp......", ".........." },
     };
 
     [Theory]
@@ -69,7 +74,8 @@ public class KeyPlayTests
         Assert.Equal(lifted == "-" ? null : tray[int.Parse(lifted[5..])], held);
         Assert.Equal(row0, Row(p, 0));
         Assert.Equal(row1, Row(p, 1));
-        var keysNode = p.W.Scene.keys;
-        Assert.Equal(lifted == "-" ? PickSource.None : PickSource.Tray, keysNode.pickSource);
+        var play = p.W.Scene.keys;
+        Assert.Equal(lifted == "-" ? PickSource.None : PickSource.Tray, play.pickSource);
+        if (lifted != "-") Assert.Equal(int.Parse(lifted[5..]), play.pickSlot);
     }
 }
