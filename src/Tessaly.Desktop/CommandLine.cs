@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessaly.Desktop.Host;
 
 namespace Tessaly.Desktop;
 
@@ -34,6 +35,9 @@ public sealed class CommandLine
     /// <summary>Shows the frame-time overlay (F3) from the start.</summary>
     public bool Stats { get; private set; }
 
+    /// <summary>How the desktop host answers advertisement requests.</summary>
+    public AdsMode Ads { get; private set; }
+
     /// <summary>Start-up probe: print "presented" after the first frame, the peak memory after this many frames, then exit.</summary>
     public int Probe { get; private set; }
 
@@ -68,6 +72,7 @@ public sealed class CommandLine
                 case "--export-art": o.ExportArt = NonEmpty(a, Value()); break;
                 case "--stats": o.Stats = true; break;
                 case "--probe": o.Probe = Positive(a, Value()); break;
+                case "--ads": o.Ads = AdsModes(Value()); break;
                 default: throw new ArgumentException($"Unknown option {a}");
             }
         }
@@ -88,6 +93,16 @@ public sealed class CommandLine
     private static string NonEmpty(string option, string value) =>
         value.Length > 0 ? value : throw new ArgumentException($"{option} needs a value");
 
+    private static AdsMode AdsModes(string value) => value switch
+    {
+        "default" => AdsMode.Default,
+        "simulate" => AdsMode.Simulate,
+        "instant" => AdsMode.Instant,
+        "fail" => AdsMode.Fail,
+        "nofill" => AdsMode.NoFill,
+        _ => throw new ArgumentException("--ads needs default, simulate, instant, fail or nofill"),
+    };
+
     private static int Positive(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n : throw new ArgumentException($"{option} needs a positive whole number");
@@ -105,6 +120,10 @@ public sealed class CommandLine
           --screenshot FILE   save the last frame as a PNG (window only; without a script after 60 frames
                               or --frames)
           --size WxH          window (or headless screen) size in pixels
+          --ads MODE          how advertisements are answered: default (a rewarded video is a 3 s overlay,
+                              no interstitials, no native banner), simulate (every advertisement shown
+                              as a stand-in), instant (all succeed at once), fail (all fail at once),
+                              nofill (no rewarded video is ever available)
           --stats             show the frame-time overlay (F3 toggles it)
           --export-art DIR    write every generated picture as a PNG and exit
           --probe N           start-up probe: report the first presented frame and peak memory after N frames

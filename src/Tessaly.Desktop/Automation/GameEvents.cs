@@ -2,26 +2,22 @@ using System.Text.Json;
 using G_Tessaly;
 using Tessaly.Engine.Audio;
 using Tessaly.Engine.Scene;
-using Tolvan.Bridge;
 using Tolvan.Sound;
 
 namespace Tessaly.Desktop.Automation;
 
 /// <summary>
-/// The state line's view of the dialogs, toasts, host messages, sounds and error lines. The dialog registry,
-/// the host bridge and the sound manager are stand-ins that only record what they were asked for, so this reads
-/// their records: a dialog asked for counts as showing (nothing can close it yet), each bridge request is an
-/// outbound message, and sounds are the sound manager's requests plus the clips started on the stage's audio.
+/// The state line's view of the dialogs, toasts, host messages and overlays, sounds, volumes and error lines. The
+/// dialog registry is a stand-in that only records what it was asked for: a dialog asked for counts as showing
+/// (nothing can close it yet). Host messages are what the desktop host received. Sounds are the clips started on
+/// the stage's audio (muted ones too: they start at volume 0).
 /// </summary>
-internal sealed class GameEvents
+internal sealed partial class GameEvents
 {
     private readonly Stage stage;
     private readonly GameScene scene;
     private readonly List<string> clips = new();
     private readonly List<string> dialogs = new();
-    private int hostSeen;
-    private int soundsSeen;
-    private int startPlaysSeen;
 
     public GameEvents(Stage stage, GameScene scene)
     {
@@ -54,39 +50,16 @@ internal sealed class GameEvents
         w.WriteEndArray();
     }
 
-    private void Host(Utf8JsonWriter w)
-    {
-        var requests = TolvanBridge.Requests;
-        w.WriteStartArray("host");
-        for (var i = hostSeen; i < requests.Count; i++)
-        {
-            var (method, scene, _) = requests[i];
-            w.WriteStartObject();
-            w.WriteNumber("seq", i + 1);
-            w.WriteString("method", method);
-            w.WriteStartArray("args");
-            w.WriteStringValue(scene);
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        hostSeen = requests.Count;
-    }
-
     private void Sounds(Utf8JsonWriter w)
     {
         w.WriteStartArray("sounds");
-        // The start jingle only plays as a game begins, before anything else of the game sounds.
-        if (scene.audio.asStart is { } start)
-        {
-            for (var i = startPlaysSeen; i < start.plays; i++) w.WriteStringValue(start.clip?.Name ?? "asStart");
-            startPlaysSeen = start.plays;
-        }
-        var played = SoundMgr.Played;
-        for (var i = soundsSeen; i < played.Count; i++) w.WriteStringValue(played[i].clip);
-        soundsSeen = played.Count;
         foreach (var clip in clips) w.WriteStringValue(clip);
         clips.Clear();
         w.WriteEndArray();
+        w.WriteStartObject("volumes");
+        w.WriteNumber("global", SoundMgr.GlobalVol);
+        w.WriteNumber("music", SoundMgr.MusicVol);
+        w.WriteNumber("sound", SoundMgr.SoundVol);
+        w.WriteEndObject();
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using G_Tessaly;
 using Tessaly.Engine.Scene;
+using Tessaly.Desktop.Host;
 using Tessaly.Engine.Testing;
+using Tolvan.Bridge;
 
 namespace Tessaly.Desktop.Automation;
 
@@ -49,7 +51,7 @@ public sealed partial class GameSession : IAutomationGame
     public string StateLine() => state.Write();
 
     public void DeliverHost(string json) =>
-        throw new TargetException("host: the game has no host bridge to hand the message to yet");
+        (TolvanPlatDesktop.Host as DesktopHost ?? throw new TargetException("host: this run has no desktop host")).Send(json);
 
     private Vector2 DesignOf(Node node) => ScreenToDesign(node.ScreenCenter());
 

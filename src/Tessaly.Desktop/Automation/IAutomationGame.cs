@@ -29,6 +29,6 @@ public interface IAutomationGame
     /// <summary>One state line (a JSON object, no line break).</summary>
     string StateLine();
 
-    /// <summary>Hands a JSON object text to the host bridge's inbound method.</summary>
+    /// <summary>Hands a text, as it is, to the host bridge's inbound method; it arrives at the start of the next frame.</summary>
     void DeliverHost(string json);
 }

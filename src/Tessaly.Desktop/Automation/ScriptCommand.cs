@@ -30,6 +30,9 @@ public abstract record ScriptCommand(int Line)
     /// <summary>For raw inputs: the frame (1 = the first) in which the input is delivered; null for "next frame".</summary>
     public long? AtFrame { get; init; }
     public sealed record Host(int Line, string Json) : ScriptCommand(Line);
+
+    /// <summary>A raw inbound text, handed over as it is (malformed input included).</summary>
+    public sealed record HostText(int Line, string Text) : ScriptCommand(Line);
     public sealed record Dump(int Line) : ScriptCommand(Line);
 }
 

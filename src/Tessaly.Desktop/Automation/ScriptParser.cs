@@ -61,7 +61,7 @@ public static class ScriptParser
         if (Has(o, "key"))
         {
             var key = Text(o, "key", line);
-            if (key != "back" && !KeyNames.Keys.ContainsKey(key)) throw new ScriptError(line, $"unknown key \"{key}\"");
+            if (key is not ("back" or "m") && !KeyNames.Keys.ContainsKey(key)) throw new ScriptError(line, $"unknown key \"{key}\"");
             return new ScriptCommand.Key(line, key);
         }
         if (Has(o, "pad"))
@@ -78,6 +78,7 @@ public static class ScriptParser
             if (host.ValueKind != JsonValueKind.Object) throw new ScriptError(line, "host needs a JSON object");
             return new ScriptCommand.Host(line, host.GetRawText());
         }
+        if (Has(o, "hostText")) return new ScriptCommand.HostText(line, Text(o, "hostText", line));
         if (Has(o, "dump")) return new ScriptCommand.Dump(line);
         var first = o.EnumerateObject().Select(p => p.Name).FirstOrDefault() ?? "(empty object)";
         throw new ScriptError(line, $"unknown command \"{first}\"");
@@ -99,6 +100,7 @@ public static class ScriptParser
             ScriptCommand.Focus => new[] { "focus", "frame" },
             ScriptCommand.Pause => new[] { "pause", "frame" },
             ScriptCommand.Host => new[] { "host" },
+            ScriptCommand.HostText => new[] { "hostText" },
             _ => new[] { "dump" },
         };
         foreach (var p in o.EnumerateObject())

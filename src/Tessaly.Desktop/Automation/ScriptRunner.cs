@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Input;
+using Tolvan.Sound;
 
 namespace Tessaly.Desktop.Automation;
 
@@ -65,11 +66,19 @@ public sealed class ScriptRunner
                 break;
             case ScriptCommand.Drag d: Drag(d); break;
             case ScriptCommand.Pointer p: Raw(p); break;
+            case ScriptCommand.Key { Name: "m" } m: Mute(m); break;
             case ScriptCommand.Key k: Queue(k.Name == "back" ? InputEvent.Back() : InputEvent.Key(KeyNames.Keys[k.Name]), k); break;
             case ScriptCommand.Pad b: Queue(InputEvent.Key(KeyNames.Pad[b.Name].ToKey()), b); break;
             case ScriptCommand.Focus f: Queue(InputEvent.Focus(f.Focused), f); break;
             case ScriptCommand.Pause p: Queue(InputEvent.Pause(p.Paused), p); break;
-            case ScriptCommand.Host h: game.DeliverHost(h.Json); break;
+            case ScriptCommand.Host h:
+                game.DeliverHost(h.Json);
+                Frames(1);
+                break;
+            case ScriptCommand.HostText h:
+                game.DeliverHost(h.Text);
+                Frames(1);
+                break;
             case ScriptCommand.Dump:
                 output.WriteLine(game.StateLine());
                 output.Flush();
@@ -115,6 +124,21 @@ public sealed class ScriptRunner
             pointerDown = p.Action switch { PointerAction.Down => true, PointerAction.Up => false, _ => pointerDown };
         }
         Queue(e, p);
+    }
+
+    // The M key is the window's, not the game's input: it toggles mute between frames, as the window does.
+    private void Mute(ScriptCommand command)
+    {
+        if (command.AtFrame is { } frame)
+        {
+            var done = game.Stage.Clock.FrameCount;
+            if (frame <= done) throw new ScriptError(command.Line, $"frame {frame} has already run (now {done})");
+            Frames((int)(frame - 1 - done));
+            SoundMute.Toggle();
+            return;
+        }
+        SoundMute.Toggle();
+        Frames(1);
     }
 
     private void Queue(InputEvent e, ScriptCommand command)

@@ -1,5 +1,6 @@
 using G_Tessaly;
 using Tessaly.Desktop.Automation;
+using Tessaly.Desktop.Host;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Scene;
 
@@ -21,10 +22,13 @@ public static partial class Launcher
             Log = run.Log,
             Prefs = run.Prefs,
         });
-        // Nothing is drawn headless: the pictures only need their sizes.
+        // Nothing is drawn or heard headless: the pictures only need their sizes, the clips their lengths.
         G_Tessaly.Design.ResArt.SizesOnly();
+        G_Tessaly.Design.ResSounds.SilentOnly();
+        var desktop = new HeadlessDesktop();
+        DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
         var scene = GameScene.Build(stage).Start();
-        var session = new GameSession(stage, scene, stage.RunFrame) { FrameLimit = o.FrameLimit };
+        var session = new GameSession(stage, scene, stage.RunFrame) { FrameLimit = o.FrameLimit, Closing = () => desktop.QuitRequested };
         return Play(run, session, () =>
         {
             // Only a frame limit ends a headless run without a script (the command line asks for one).

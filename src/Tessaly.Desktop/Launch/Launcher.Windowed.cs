@@ -1,9 +1,11 @@
 using G_Tessaly;
 using G_Tessaly.Design;
 using Tessaly.Desktop.Automation;
+using Tessaly.Desktop.Host;
 using Tessaly.Desktop.Platform;
 using Tessaly.Desktop.Window;
 using Tolvan.Framework;
+using Tolvan.Sound;
 
 namespace Tessaly.Desktop.Launch;
 
@@ -14,6 +16,9 @@ public static partial class Launcher
         var o = run.Options;
         var shot = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
         GameScene? built = null;
+        var desktop = new WindowDesktop();
+        // The clips are made beside the pictures, before the scene asks for them.
+        ResSounds.Warm();
         using var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,
@@ -31,8 +36,15 @@ public static partial class Launcher
             SettingsFile = o.Script is null && shot is null && o.FrameLimit is null && o.Probe == 0
                 ? Path.Combine(run.DataDir, WindowSettings.FileName)
                 : null,
-            Scene = stage => built = GameScene.Build(stage).Start(),
+            Scene = stage =>
+            {
+                DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
+                built = GameScene.Build(stage).Start();
+            },
+            Muted = static () => SoundMgr.MuteSound,
+            ToggleMute = static () => SoundMute.Toggle(),
         });
+        desktop.Window = host;
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;
 

@@ -146,9 +146,11 @@ public sealed partial class WindowHost : IDisposable
         }
         var work = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++) Stage.RunFrame();
+        FollowMute();
         Raylib.BeginDrawing();
         renderer.Draw(Stage);
         var cpu = Stopwatch.GetElapsedTime(work).TotalSeconds;
+        DrawMuteIndicator();
         if (overlay) DrawOverlay();
         beforePresent?.Invoke();
         var shotTaken = pendingShot is not null;
@@ -201,6 +203,7 @@ public sealed partial class WindowHost : IDisposable
         KeyPresses.Drain();
         if (KeyPresses.Contains(KeyboardKey.F3)) overlay = !overlay;
         if (KeyPresses.Contains(KeyboardKey.F11)) ToggleFullscreen();
+        if (options.PlayerInput && KeyPresses.Contains(KeyboardKey.M)) options.ToggleMute?.Invoke();
         if (!KeyPresses.Contains(KeyboardKey.F12)) return;
         // Saved once this frame has been drawn, before it is presented.
         pendingShot = Screenshots.NextIn(DataDir);

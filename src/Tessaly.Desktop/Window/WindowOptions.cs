@@ -61,6 +61,12 @@ public sealed class WindowOptions
     /// </summary>
     public string? SettingsFile { get; init; }
 
+    /// <summary>Read after every batch of frames: a change shows the mute indicator for a second.</summary>
+    public Func<bool>? Muted { get; init; }
+
+    /// <summary>What the M key does (while <see cref="PlayerInput"/> is on).</summary>
+    public Action? ToggleMute { get; init; }
+
     /// <summary>Asks the driver to wait for the display's refresh when presenting.</summary>
     public bool VSync { get; init; } = true;
 

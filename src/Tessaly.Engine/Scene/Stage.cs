@@ -2,6 +2,7 @@ using Tessaly.Engine.Animation;
 using Tessaly.Engine.Audio;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Input;
+using Tessaly.Engine.Messaging;
 using Tessaly.Engine.Storage;
 using Tessaly.Engine.Time;
 using Tessaly.Engine.UI;
@@ -40,6 +41,7 @@ public sealed partial class Stage
         Input = new InputQueue();
         Pointers = new PointerRouter(this);
         Audio = new AudioSystem(options.AudioBackend ?? new HeadlessAudioBackend(), Log);
+        Messages = new MessageQueue();
         Current = this;
     }
 
@@ -56,6 +58,9 @@ public sealed partial class Stage
     public InputQueue Input { get; }
     public PointerRouter Pointers { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>Texts for named scene objects, delivered at the start of each frame.</summary>
+    public MessageQueue Messages { get; }
 
     /// <summary>The camera that turns screen pixels into world points, when the scene has one.</summary>
     public Camera? MainCamera { get; set; }
@@ -80,6 +85,8 @@ public sealed partial class Stage
     {
         Clock.BeginFrame();
         BackReleased = false;
+        RunFrameHooks();
+        Messages.Deliver(this);
         FlushStarts();
 
         var fixedSteps = Clock.TakeFixedSteps();
@@ -100,6 +107,7 @@ public sealed partial class Stage
     {
         while (Input.TryDequeue(out var e))
         {
+            if (HookTakes(e)) continue;
             switch (e.Kind)
             {
                 case InputKind.PointerDown:

@@ -15,6 +15,13 @@ public static class Preference
         Prefs.Save();
     }
 
+    /// <summary>Stores and saves at once; only the player's mute writes a volume.</summary>
+    public static void PutFloat(string key, float v)
+    {
+        Prefs.SetFloat(key, v);
+        Prefs.Save();
+    }
+
     public static int GetInt(string key, int dv) => Prefs.GetInt(key, dv);
 
     public static float GetFloat(string key, float dv) => Prefs.GetFloat(key, dv);

@@ -1,11 +1,12 @@
 using System.Numerics;
 using G_Tessaly.Design;
 using Korrin.Design;
-using Tessaly.Engine.Audio;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
 using G_Tessaly.Art;
+using Tolvan.Bridge;
 using Tolvan.Framework;
+using Tolvan.Sound;
 
 namespace G_Tessaly;
 
@@ -21,9 +22,12 @@ public sealed class GameScene
 {
     public Node root = null!;
     public GameApp app = null!;
+    public TolvanBridge bridge = null!;
     public MonoPoolMgr pools = null!;
     public ResDesign design = null!;
     public ResAudio audio = null!;
+    public SoundMgr sound = null!;
+    public ResTolvan tolvan = null!;
     public UIDlgMgr dialogs = null!;
     public Guider guider = null!;
     public GBlock board = null!;
@@ -51,6 +55,7 @@ public sealed class GameScene
         root.SetActive(false);
 
         s.app = new Node("GameApp", root).AddComponent<GameApp>();
+        s.bridge = new Node(TolvanBridge.ObjectName, root).AddComponent<TolvanBridge>();
         var templates = new Node("Templates", root);
         templates.SetActive(false);
         s.pools = new Node("MonoPoolMgr", root).AddComponent<MonoPoolMgr>();
@@ -63,13 +68,7 @@ public sealed class GameScene
 
         s.design = new Node("ResDesign", root).AddComponent<ResDesign>();
         Design(s.design, catalogue);
-        s.audio = new Node("ResAudio", root).AddComponent<ResAudio>();
-        s.audio.acNewRecord = Clip("acNewRecord");
-        s.audio.acLose = Clip("acLose");
-        s.audio.MatchClear = new[] { Clip("MatchClear0"), Clip("MatchClear1"), Clip("MatchClear2") };
-        s.audio.asStart = new StandInSource { clip = Clip("asStart") };
-        s.audio.acPut = Clip("acPut");
-        s.audio.acHold = Clip("acHold");
+        SoundScene.Build(s, root);
         s.dialogs = new Node("UIDlgMgr", root).AddComponent<UIDlgMgr>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
@@ -162,6 +161,4 @@ public sealed class GameScene
 
     /// <summary>The shade over a piece that fits nowhere, and over covered cells.</summary>
     public static readonly Color Cover = new(0, 0, 0, 0.45f);
-
-    private static AudioClip Clip(string name) => new(name, new float[16]);
 }

@@ -1,5 +1,6 @@
 using G_Tessaly;
 using Korrin.Design;
+using Tessaly.Engine.Audio;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Scene;
 using Tolvan.Framework;
@@ -18,10 +19,14 @@ internal sealed class RulesWorld
     public readonly GameScene Scene;
     public readonly List<string> Lines = new();
 
+    /// <summary>Every clip started on the stage's audio, in order, muted or not.</summary>
+    public readonly List<ClipStart> Sounds = new();
+
     private RulesWorld(int seed, DataDBinder? catalogue)
     {
         Host = GameHost.Fresh(new StageOptions { Seed = seed });
         Host.Stage.Log.AddSink((level, m) => Lines.Add((level == LogLevel.Error ? "E " : "I ") + m));
+        Host.Stage.Audio.ClipStarted += Sounds.Add;
         Scene = GameScene.Build(Host.Stage, catalogue);
         Host.RunFrames(1);
         Game.OnCreate();
@@ -46,6 +51,10 @@ internal sealed class RulesWorld
     public IReadOnlyList<(string dialog, double time)> Dialogs => Scene.dialogs.shown;
 
     public Grid Cell(int r, int c) => Board.grids[r][c];
+
+    public int Played(string clip) => Sounds.Count(s => s.ClipName == clip);
+
+    public double? PlayedAt(string clip) => Sounds.Where(s => s.ClipName == clip).Select(s => (double?)s.Time).LastOrDefault();
 
     /// <summary>Lays a map on the board: one string per row, '1' fills the cell, anything else empties it.</summary>
     public void Map(params string[] rows)

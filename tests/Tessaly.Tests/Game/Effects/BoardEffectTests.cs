@@ -2,7 +2,6 @@ using System.Numerics;
 using G_Tessaly;
 using Korrin.Design;
 using Tessaly.Engine.Effects;
-using Tolvan.Sound;
 using static Tessaly.Tests.Game.Effects.EffectProbe;
 
 namespace Tessaly.Tests.Game.Effects;
@@ -107,7 +106,7 @@ public class BoardEffectTests
         var done = new Dictionary<Grid, double>();
         var t0 = w.Now;
         w.Game.PlayAnimGameOver(0.8f);
-        Assert.Single(SoundMgr.Played, s => s.clip == "acLose");
+        Assert.Equal(1, w.Played("acLose"));
 
         for (var k = 0; k < 60; k++)
         {

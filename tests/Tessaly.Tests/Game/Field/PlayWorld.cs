@@ -2,7 +2,6 @@ using System.Numerics;
 using G_Tessaly;
 using Tessaly.Engine.Testing;
 using Tessaly.Engine.UI;
-using Tolvan.Sound;
 
 namespace Tessaly.Tests.Game.Field;
 
@@ -91,8 +90,7 @@ internal sealed class PlayWorld
 
     public bool IsLifted(Binder binder) => binder.Node.Parent == Board.tTouch && binder.isTapHangDown;
 
-    public int Played(string clip) => SoundMgr.Played.Count(p => p.clip == clip);
+    public int Played(string clip) => W.Played(clip);
 
-    public double? PlayedAt(string clip) =>
-        SoundMgr.Played.Where(p => p.clip == clip).Select(p => (double?)p.time).LastOrDefault();
+    public double? PlayedAt(string clip) => W.PlayedAt(clip);
 }

@@ -1,6 +1,5 @@
 using G_Tessaly;
 using Korrin.Design;
-using Tolvan.Bridge;
 using Tessaly.Tests.Game.Effects;
 using Tolvan.Sound;
 
@@ -26,7 +25,7 @@ public class CourseTests
         AssertAbout(0.1, w.Now - t0 - Frame);
         Assert.Contains("E GameStart", w.Lines);
         Assert.Equal(TslGame.TStoreDeltaV3Play, TslGame.TStoreDeltaV3);
-        Assert.Equal(1, w.Scene.audio.asStart!.plays);
+        Assert.Equal(1, w.Played("asStart"));
         Assert.Equal(0, w.Data.reviveTime);
         Assert.True(w.Game.propRefreshes >= 2);
     }
@@ -63,14 +62,15 @@ public class CourseTests
         foreach (var row in w.Board.grids) foreach (var g in row) g.Group!.Alpha = 0.5f;
         w.Data.reviveTime = 2;
         w.Data.isOver = true;
-        SoundMgr.MuteSound = true;
+        SoundMgr.SoundVol = 0.009f;
+        Assert.True(SoundMgr.MuteSound);
         w.Game.GameStart(false);
         Assert.False(w.Board.hasStored);
         Assert.Equal(0, w.FilledCount());
         Assert.All(w.Board.grids.SelectMany(r => r), g => Assert.Equal(1f, g.Group!.Alpha));
         Assert.Equal(3, w.TrayPieces().Count);
         Assert.Equal((0, false), (w.Data.reviveTime, w.Data.isOver));
-        Assert.Equal(1, w.Scene.audio.asStart!.plays);
+        Assert.Equal(1, w.Played("asStart"));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class CourseTests
         var filled = w.Board.grids.SelectMany(r => r).Where(g => !g.isEmpty).ToList();
         w.Host.RunUntil(() => filled.Any(g => g.Group!.Alpha < 1f), 1, "fade");
         AssertAbout(fadeAt + Frame, w.Now - t0);
-        Assert.Contains(SoundMgr.Played, p => p.clip == "acLose");
+        Assert.Equal(1, w.Played("acLose"));
         w.Run(0.8);
         Assert.All(filled, g => Assert.Equal(0.5f, g.Group!.Alpha));
         w.Host.RunUntil(() => w.Dialogs.Count > 0, 3, "revive dialog");
@@ -143,7 +143,7 @@ public class CourseTests
         Assert.Equal(2, w.Data.reviveTime);
         w.Host.RunUntil(() => w.Dialogs.Count > 0, 2, "over dialog");
         AssertAbout(0.5, w.DialogTime("TslOverDlg") - t0);
-        Assert.DoesNotContain(SoundMgr.Played, p => p.clip == "acLose");
+        Assert.Equal(0, w.Played("acLose"));
     }
 
     [Fact]
@@ -210,7 +210,7 @@ public class CourseTests
         Assert.True(w.Data.isTippedRecord);
         w.Host.RunUntil(() => w.Dialogs.Count > 0, 2, "record dialog");
         AssertAbout(1.0, w.DialogTime("TslRecordDlg") - t0);
-        Assert.Contains(SoundMgr.Played, p => p.clip == "acNewRecord" && Math.Abs(p.time - w.Dialogs[0].time) < 1e-9);
+        Assert.Equal(w.Dialogs[0].time, w.PlayedAt("acNewRecord"));
         w.Game.CheckGameOver(3);
         w.Run(2);
         Assert.Equal(1, w.DialogCount("TslRecordDlg"));
@@ -249,21 +249,22 @@ public class CourseTests
         w.Run(29);
         TslGame.AdvertEliminateCheck(lines);
         w.Run(1);
-        Assert.Empty(TolvanBridge.Requests);
+        Assert.Empty(GameHost.Sent("AdInterstitialShow"));
 
         w.Run(1.5);
         var t0 = w.Now;
         TslGame.AdvertEliminateCheck(lines);
         Assert.Equal(30f, TslGame.lastEliminate);
-        try { w.Host.RunUntil(() => TolvanBridge.Requests.Count > 0, 1, "interstitial"); }
+        try { w.Host.RunUntil(() => GameHost.Sent("AdInterstitialShow").Count > 0, 1, "interstitial"); }
         catch (TimeoutException) { Assert.Fail(string.Join("\n", w.Lines.Where(l => l.StartsWith("E")))); }
-        Assert.Equal(("AdInterstitialShow", "Eliminate0"), (TolvanBridge.Requests[0].method, TolvanBridge.Requests[0].scene));
-        AssertAbout(delay, TolvanBridge.Requests[0].time - t0);
+        var asked = GameHost.Sent("AdInterstitialShow")[0];
+        Assert.Equal(new[] { "Eliminate0" }, asked.Args);
+        AssertAbout(delay, asked.Time - t0);
 
         w.Run(20);
         TslGame.AdvertEliminateCheck(lines);
         w.Run(1);
-        Assert.Single(TolvanBridge.Requests);
+        Assert.Single(GameHost.Sent("AdInterstitialShow"));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using G_Tessaly;
 using Tolvan.Framework;
-using Tolvan.Sound;
 
 namespace Tessaly.Tests.Game.Rules;
 
@@ -44,17 +43,21 @@ public class ScoreTests
     }
 
     [Theory]
-    [InlineData(1, null)]
+    [InlineData(1, "MatchClear0")]
     [InlineData(2, "MatchClear1")]
-    [InlineData(5, "MatchClear2")]
-    public void A_clear_plays_its_sound_after_50_ms(int lines, string? clip)
+    [InlineData(5, "MatchClear4")]
+    [InlineData(9, "MatchClear4")]
+    public void A_clear_plays_the_sound_of_its_line_count_after_50_ms(int lines, string clip)
     {
         var w = RulesWorld.Started();
+        var t0 = w.Now;
         w.Game.OnTapOrErase(2, lines);
-        var played = SoundMgr.Played.Where(p => p.clip.StartsWith("MatchClear")).ToList();
-        Assert.Single(played);
-        Assert.Equal(0.05f, played[0].delay);
-        Assert.Equal(clip ?? "MatchClear0", played[0].clip);
+        Assert.DoesNotContain(w.Sounds, s => s.ClipName.StartsWith("MatchClear"));
+        w.Host.RunFrames(6);
+        var played = w.Sounds.Where(s => s.ClipName.StartsWith("MatchClear")).ToList();
+        Assert.Equal(clip, Assert.Single(played).ClipName);
+        // A wait counts from the end of the frame it began in and resumes on the first frame past it.
+        Assert.InRange(played[0].Time - t0, 0.05, 0.05 + 2 / 60.0 + 1e-9);
     }
 
     [Fact]

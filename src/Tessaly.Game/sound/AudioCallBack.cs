@@ -1,0 +1,3 @@
+namespace Tolvan.Sound;
+
+public delegate void AudioCallBack(SoundType type);
