@@ -145,10 +145,14 @@ public sealed partial class KeyPlay
             if (layer.GetChild(i).GetComponent<Binder>() is { isTapDown: true } b) b.CancelTap();
     }
 
-    /// <summary>Taps the node with the keyboard's pointer when it is on screen and nothing covers it.</summary>
+    /// <summary>
+    /// Taps the node with the keyboard's pointer when it is on screen and nothing covers it; a picked piece goes
+    /// back first, as the pointer cannot hold it and tap at once.
+    /// </summary>
     private bool Tap(Node? node)
     {
         if (node is null || !node.ActiveInHierarchy) return false;
+        Cancel();
         var at = node.ScreenCenter();
         if (!TakesPress(node, at)) return false;
         Stage.Pointers.Inject(InputEvent.Down(at, PointerId));
