@@ -1,16 +1,31 @@
 using G_Tessaly;
 using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Storage;
 using Tolvan.Framework;
 
 namespace Tessaly.Bench;
 
-/// <summary>A fresh headless game whose screen has been created (its first frame run), as the benchmarks start from.</summary>
+/// <summary>
+/// A fresh headless game whose screen has been created (its first frame run), as the benchmarks start from; the
+/// saved progress has the tutorial finished.
+/// </summary>
 internal static class BenchGame
 {
+    /// <summary>The command-line switch the benchmarks' scripted runs start with.</summary>
+    public const string SkipTutorial = "--skip-tutorial";
+
+    public static Preferences TutorialDone()
+    {
+        var prefs = Preferences.InMemory(new Log());
+        prefs.SetInt(Storage.KeyGuide, 6);
+        return prefs;
+    }
+
     public static (HeadlessHost Host, GameScene Scene) Create(StageOptions? options = null)
     {
         Statics.ResetAll();
         var host = new HeadlessHost(options);
+        if (!host.Stage.Prefs.HasKey(Storage.KeyGuide)) host.Stage.Prefs.SetInt(Storage.KeyGuide, 6);
         var scene = GameScene.Build(host.Stage);
         host.RunFrames(1);
         scene.game.OnCreate();

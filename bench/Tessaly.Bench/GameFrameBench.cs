@@ -20,7 +20,11 @@ public class GameFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new WindowHost(new WindowOptions { Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray() });
+        host = new WindowHost(new WindowOptions
+        {
+            Width = 540, Height = 960, Lockstep = true, VSync = false, Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
+            Prefs = BenchGame.TutorialDone(),
+        });
         host.Resized += ScreenAdaptation.Reapply;
         var scene = G_Tessaly.GameScene.Build(host.Stage).Start();
         for (var i = 0; i < 12; i++) host.Step();

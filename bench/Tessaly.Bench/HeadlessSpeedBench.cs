@@ -31,7 +31,7 @@ public class HeadlessSpeedBench
 
     [Benchmark]
     public int TenMinuteGameHeadless() => Launcher.Run(
-        LaunchOptions.Parse(new[] { "--headless", "--seed", script.Seed.ToString(), "--data-dir", data, "--script", script.Path }),
+        LaunchOptions.Parse(new[] { "--headless", "--seed", script.Seed.ToString(), "--data-dir", data, "--script", script.Path, BenchGame.SkipTutorial }),
         TextReader.Null, TextWriter.Null, TextWriter.Null);
 
     [GlobalCleanup]

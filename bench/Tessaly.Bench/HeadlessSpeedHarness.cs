@@ -52,7 +52,7 @@ public static class HeadlessSpeedHarness
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "--headless", "--seed", script.Seed.ToString(), "--data-dir", data, "--script", script.Path })
+        foreach (var a in new[] { "--headless", "--seed", script.Seed.ToString(), "--data-dir", data, "--script", script.Path, BenchGame.SkipTutorial })
             info.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"could not start {exe}");

@@ -24,7 +24,7 @@ public static class TenMinuteGame
             var data = System.IO.Path.Combine(folder, $"data-{seed}");
             var reader = new PlayerReader(player);
             var code = Launcher.Run(
-                LaunchOptions.Parse(new[] { "--headless", "--seed", seed.ToString(), "--data-dir", data, "--script", "-" }),
+                LaunchOptions.Parse(new[] { "--headless", "--seed", seed.ToString(), "--data-dir", data, "--script", "-", BenchGame.SkipTutorial }),
                 reader, reader.Output, TextWriter.Null);
             Directory.Delete(data, recursive: true);
             if (code != 0) throw new InvalidOperationException($"seed {seed}: the scripted game exited {code}");

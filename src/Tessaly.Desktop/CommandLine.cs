@@ -41,6 +41,9 @@ public sealed class CommandLine
     /// <summary>Start-up probe: print "presented" after the first frame, the peak memory after this many frames, then exit.</summary>
     public int Probe { get; private set; }
 
+    /// <summary>Stores the tutorial as finished before the screen starts, so the run begins with a normal game.</summary>
+    public bool SkipTutorial { get; private set; }
+
     /// <summary>Reads the arguments; an unknown, malformed or conflicting one throws <see cref="ArgumentException"/> naming it.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -72,6 +75,7 @@ public sealed class CommandLine
                 case "--export-art": o.ExportArt = NonEmpty(a, Value()); break;
                 case "--stats": o.Stats = true; break;
                 case "--probe": o.Probe = Positive(a, Value()); break;
+                case "--skip-tutorial": o.SkipTutorial = true; break;
                 case "--ads": o.Ads = AdsModes(Value()); break;
                 default: throw new ArgumentException($"Unknown option {a}");
             }
@@ -120,6 +124,7 @@ public sealed class CommandLine
           --screenshot FILE   save the last frame as a PNG (window only; without a script after 60 frames
                               or --frames)
           --size WxH          window (or headless screen) size in pixels
+          --skip-tutorial     store the tutorial as finished, so a fresh data folder starts a normal game
           --ads MODE          how advertisements are answered: default (a rewarded video is a 3 s overlay,
                               no interstitials, no native banner), simulate (every advertisement shown
                               as a stand-in), instant (all succeed at once), fail (all fail at once),

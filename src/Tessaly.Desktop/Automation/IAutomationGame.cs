@@ -26,6 +26,18 @@ public interface IAutomationGame
     /// </summary>
     Vector2 DragDestination(string target, string to);
 
+    /// <summary>The piece a piece target (tray:i, store) names now; null for other targets. Throws <see cref="TargetException"/> like <see cref="Locate"/>.</summary>
+    object? PieceOf(string target);
+
+    /// <summary>A design point where a press would reach <paramref name="piece"/> now, or null when none would.</summary>
+    Vector2? PressPointOf(object piece);
+
+    /// <summary>The piece held under the finger, or null.</summary>
+    object? LiftedPiece();
+
+    /// <summary>Whether <paramref name="piece"/> took the last press (lifted, or waiting to tell a tap from a lift).</summary>
+    bool TookPress(object piece);
+
     /// <summary>One state line (a JSON object, no line break).</summary>
     string StateLine();
 

@@ -4,11 +4,25 @@ namespace Tessaly.Desktop.Automation;
 
 /// <summary>
 /// Reads one JSON object per line. Empty lines and lines starting with '#' are skipped (null). Anything else
-/// that is not a known command with valid values throws <see cref="ScriptError"/>.
+/// that is not a known command with valid values throws <see cref="ScriptError"/>, and nothing else: durations
+/// are capped at <see cref="MaxSeconds"/> of game time, so no line can hold a run for longer.
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>The longest wait, hold or drag a line may ask for: one day of game time.</summary>
+    public const double MaxSeconds = 24 * 60 * 60;
+
+    /// <summary>The most frames a line may run, and the latest frame it may name.</summary>
+    public const long MaxFrames = (long)(MaxSeconds * 60);
+
     public static ScriptCommand? Parse(string text, int line)
+    {
+        // An escaped lone surrogate ("\ud800") parses as JSON but cannot be read back as text.
+        try { return ParseLine(text, line); }
+        catch (InvalidOperationException) { throw new ScriptError(line, "a text holds an unpaired surrogate"); }
+    }
+
+    private static ScriptCommand? ParseLine(string text, int line)
     {
         var trimmed = text.Trim();
         if (trimmed.Length == 0 || trimmed[0] == '#') return null;
@@ -24,7 +38,7 @@ public static class ScriptParser
             if (Has(o, "frame") && !timed) throw new ScriptError(line, "\"frame\" goes only with pointer, key, pad, focus and pause");
             CheckFields(o, command, line);
             if (!Has(o, "frame")) return command;
-            var frame = Whole(o, "frame", line);
+            var frame = Whole(o, "frame", line, MaxFrames);
             if (frame < 1) throw new ScriptError(line, "\"frame\" counts from 1");
             return command with { AtFrame = frame };
         }
@@ -32,17 +46,17 @@ public static class ScriptParser
 
     private static ScriptCommand Read(JsonElement o, int line)
     {
-        if (Has(o, "wait")) return new ScriptCommand.Wait(line, NonNegative(o, "wait", line));
-        if (Has(o, "frames") && !Has(o, "pointer") && !Has(o, "key") && !Has(o, "pad") && !Has(o, "focus") && !Has(o, "pause")) return new ScriptCommand.Frames(line, (int)Whole(o, "frames", line));
-        if (Has(o, "tap")) return new ScriptCommand.Tap(line, Text(o, "tap", line));
+        if (Has(o, "wait")) return new ScriptCommand.Wait(line, Seconds(o, "wait", line));
+        if (Has(o, "frames") && !Has(o, "pointer") && !Has(o, "key") && !Has(o, "pad") && !Has(o, "focus") && !Has(o, "pause")) return new ScriptCommand.Frames(line, (int)Whole(o, "frames", line, MaxFrames));
+        if (Has(o, "tap")) return new ScriptCommand.Tap(line, Target(o, "tap", line));
         if (Has(o, "press"))
-            return new ScriptCommand.Press(line, Text(o, "press", line), Has(o, "hold") ? NonNegative(o, "hold", line) : 0);
+            return new ScriptCommand.Press(line, Target(o, "press", line), Has(o, "hold") ? Seconds(o, "hold", line) : 0);
         if (Has(o, "drag"))
         {
             if (!Has(o, "to")) throw new ScriptError(line, "drag needs \"to\"");
-            var seconds = Has(o, "seconds") ? NonNegative(o, "seconds", line) : 0.4;
+            var seconds = Has(o, "seconds") ? Seconds(o, "seconds", line) : 0.4;
             var release = !Has(o, "release") || Bool(o, "release", line);
-            return new ScriptCommand.Drag(line, Text(o, "drag", line), Text(o, "to", line), seconds, release);
+            return new ScriptCommand.Drag(line, Target(o, "drag", line), Target(o, "to", line), seconds, release);
         }
         if (Has(o, "pointer"))
         {
@@ -55,8 +69,8 @@ public static class ScriptParser
             };
             var hasX = Has(o, "x");
             if (hasX != Has(o, "y")) throw new ScriptError(line, "give both x and y, or neither");
-            var id = Has(o, "id") ? (int)Whole(o, "id", line) : 0;
-            return new ScriptCommand.Pointer(line, action, hasX ? Number(o, "x", line) : null, hasX ? Number(o, "y", line) : null) { Id = id };
+            var id = Has(o, "id") ? (int)Whole(o, "id", line, int.MaxValue) : 0;
+            return new ScriptCommand.Pointer(line, action, hasX ? Coordinate(o, "x", line) : null, hasX ? Coordinate(o, "y", line) : null) { Id = id };
         }
         if (Has(o, "key"))
         {
@@ -79,7 +93,11 @@ public static class ScriptParser
             return new ScriptCommand.Host(line, host.GetRawText());
         }
         if (Has(o, "hostText")) return new ScriptCommand.HostText(line, Text(o, "hostText", line));
-        if (Has(o, "dump")) return new ScriptCommand.Dump(line);
+        if (Has(o, "dump"))
+        {
+            if (o.GetProperty("dump").ValueKind != JsonValueKind.True) throw new ScriptError(line, "\"dump\" must be true");
+            return new ScriptCommand.Dump(line);
+        }
         var first = o.EnumerateObject().Select(p => p.Name).FirstOrDefault() ?? "(empty object)";
         throw new ScriptError(line, $"unknown command \"{first}\"");
     }
@@ -115,6 +133,15 @@ public static class ScriptParser
             ? v.GetString()!
             : throw new ScriptError(line, $"\"{name}\" must be a text");
 
+    // Targets name things on screen; a control character in one is a broken line, not a name.
+    private static string Target(JsonElement o, string name, int line)
+    {
+        var text = Text(o, name, line);
+        foreach (var c in text)
+            if (char.IsControl(c)) throw new ScriptError(line, $"\"{name}\" holds a control character (U+{(int)c:X4})");
+        return text;
+    }
+
     private static bool Bool(JsonElement o, string name, int line) => o.GetProperty(name).ValueKind switch
     {
         JsonValueKind.True => true,
@@ -127,15 +154,29 @@ public static class ScriptParser
             ? d
             : throw new ScriptError(line, $"\"{name}\" must be a number");
 
+    // A design coordinate far beyond any screen would turn into an infinite pixel position.
+    private static double Coordinate(JsonElement o, string name, int line)
+    {
+        var d = Number(o, name, line);
+        return float.IsFinite((float)d) ? d : throw new ScriptError(line, $"\"{name}\" is out of range");
+    }
+
     private static double NonNegative(JsonElement o, string name, int line)
     {
         var d = Number(o, name, line);
         return d >= 0 ? d : throw new ScriptError(line, $"\"{name}\" must not be negative");
     }
 
-    private static long Whole(JsonElement o, string name, int line)
+    private static double Seconds(JsonElement o, string name, int line)
     {
         var d = NonNegative(o, name, line);
-        return d == Math.Floor(d) && d <= int.MaxValue ? (long)d : throw new ScriptError(line, $"\"{name}\" must be a whole number");
+        return d <= MaxSeconds ? d : throw new ScriptError(line, $"\"{name}\" is longer than {MaxSeconds} seconds");
+    }
+
+    private static long Whole(JsonElement o, string name, int line, long max)
+    {
+        var d = NonNegative(o, name, line);
+        if (d != Math.Floor(d) || d > int.MaxValue) throw new ScriptError(line, $"\"{name}\" must be a whole number");
+        return d <= max ? (long)d : throw new ScriptError(line, $"\"{name}\" is more than {max}");
     }
 }

@@ -13,6 +13,9 @@ namespace Tessaly.Desktop.Automation;
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>Game time a piece target may take to become pressable: growing in after a deal, covered by a returning piece.</summary>
+    public const double PieceWaitSeconds = 0.5;
+
     private readonly IAutomationGame game;
     private readonly TextWriter output;
     private Vector2 pointer;
@@ -31,7 +34,12 @@ public sealed class ScriptRunner
         while (script.ReadLine() is { } text)
         {
             number++;
-            var command = ScriptParser.Parse(text, number);
+            ScriptCommand? command;
+            try { command = ScriptParser.Parse(text, number); }
+            catch (Exception ex) when (ex is not ScriptError)
+            {
+                throw new ScriptError(number, $"{ex.GetType().Name}: {ex.Message}", ex);
+            }
             if (command is not null) Execute(command);
         }
     }
@@ -53,14 +61,13 @@ public sealed class ScriptRunner
             case ScriptCommand.Wait w: Frames(HeadlessHost.FramesFor(w.Seconds)); break;
             case ScriptCommand.Frames f: Frames(f.Count); break;
             case ScriptCommand.Tap t:
-                Down(game.Locate(t.Target));
-                Frames(1);
+                PressOn(t.Target, t.Line);
                 Up();
                 Frames(1);
                 break;
             case ScriptCommand.Press p:
-                Down(game.Locate(p.Target));
-                Frames(Math.Max(1, HeadlessHost.FramesFor(p.Hold)));
+                PressOn(p.Target, p.Line);
+                Frames(Math.Max(1, HeadlessHost.FramesFor(p.Hold)) - 1);
                 Up();
                 Frames(1);
                 break;
@@ -90,22 +97,51 @@ public sealed class ScriptRunner
     private void Drag(ScriptCommand.Drag d)
     {
         var held = pointerDown;
-        var from = held ? pointer : game.Locate(d.Target);
+        var from = pointer;
+        object? piece = null;
+        if (!held) (from, piece) = PressOn(d.Target, d.Line);
         var to = game.DragDestination(d.Target, d.To);
-        if (!held)
-        {
-            Down(from);
-            Frames(1);
-        }
         var steps = Math.Max(1, HeadlessHost.FramesFor(d.Seconds));
         for (var i = 1; i <= steps; i++)
         {
             Move(i == steps ? to : Vector2.Lerp(from, to, i / (float)steps));
             Frames(1);
         }
+        // A marked piece lifts on the first move past the drag threshold, so the check waits for the end.
+        if (piece is not null && game.LiftedPiece() != piece)
+            throw new ScriptError(d.Line, $"\"{d.Target}\" was not lifted");
         if (!d.Release) return;
         Up();
         Frames(1);
+    }
+
+    // Presses a target and runs the frame the press lands in. A piece is pressed where the hit test reaches it,
+    // waiting for such a point up to PieceWaitSeconds, and must then have taken the press.
+    private (Vector2 at, object? piece) PressOn(string target, int line)
+    {
+        var piece = game.PieceOf(target);
+        Vector2 at;
+        if (piece is null) at = game.Locate(target);
+        else
+        {
+            var waited = 0;
+            var limit = HeadlessHost.FramesFor(PieceWaitSeconds);
+            Vector2? found;
+            while ((found = game.PressPointOf(piece)) is null)
+            {
+                if (waited++ == limit) throw new ScriptError(line, $"no press reaches \"{target}\" within {PieceWaitSeconds} s");
+                Frames(1);
+                piece = game.PieceOf(target)!;
+            }
+            at = found.Value;
+        }
+        Down(at);
+        Frames(1);
+        if (piece is null) return (at, null);
+        if (!game.TookPress(piece)) throw new ScriptError(line, $"\"{target}\" did not take the press");
+        if (game.LiftedPiece() is { } lifted && lifted != piece)
+            throw new ScriptError(line, $"the press on \"{target}\" lifted another piece");
+        return (at, piece);
     }
 
     private void Raw(ScriptCommand.Pointer p)

@@ -165,9 +165,22 @@ internal sealed class StateWriter
         w.WriteNumber("progress", scene.chest.progress);
         w.WriteNull("reward");
         w.WriteEndObject();
+        Guide(w);
+    }
+
+    // The running step's target: a cell, or "store" for the store slot; null outside the tutorial.
+    private void Guide(Utf8JsonWriter w)
+    {
+        var g = scene.guider;
         w.WriteStartObject("guide");
-        w.WriteBoolean("active", scene.guider.isInGuide);
-        w.WriteNumber("step", Storage.GetGuide());
+        w.WriteBoolean("active", g.isInGuide);
+        w.WriteNumber("step", g.guide);
+        w.WritePropertyName("target");
+        if (!g.isInGuide) w.WriteNullValue();
+        else if (scene.resGuide.GuideByI(g.guide) is { IsStoreTarget: true }) w.WriteStringValue("store");
+        else Pair(w, scene.resGuide.GuideByI(g.guide).target);
+        if (g.Hint is { } hint) w.WriteString("hint", hint);
+        else w.WriteNull("hint");
         w.WriteEndObject();
     }
 

@@ -41,8 +41,19 @@ public static partial class Launcher
         // Any seed will do; the shared generator needs none of the crypto libraries loaded at start-up.
         var seed = options.Seed ?? Random.Shared.Next(int.MaxValue);
         log.Info($"Seed {seed}, data folder {dataDir}");
-        var run = new RunSetup(options, dataDir, seed, log, Preferences.Open(Path.Combine(dataDir, PreferencesName), log), input, output, error);
+        var prefs = Preferences.Open(Path.Combine(dataDir, PreferencesName), log);
+        if (options.SkipTutorial) SkipTutorial(prefs);
+        var run = new RunSetup(options, dataDir, seed, log, prefs, input, output, error);
         return options.Headless ? Headless(run) : Windowed(run);
+    }
+
+    // Saved at once, as the tutorial's own progress is: a run that stops early leaves it finished too.
+    private static void SkipTutorial(Preferences prefs)
+    {
+        var steps = G_Tessaly.Design.ResGuide.BuiltIn().Count;
+        if (prefs.GetInt(G_Tessaly.Storage.KeyGuide) >= steps) return;
+        prefs.SetInt(G_Tessaly.Storage.KeyGuide, steps);
+        prefs.Save();
     }
 
     /// <summary>What one run needs, gathered once.</summary>

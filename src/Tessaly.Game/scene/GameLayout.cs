@@ -39,6 +39,7 @@ public static class GameLayout
         Board(s, design);
         PropRow(s, design);
         Overlays(s, design);
+        GuideLayout.Build(s, design, s.game.tErase);
     }
 
     private static void TopBar(GameScene s, Node parent)

@@ -30,6 +30,7 @@ public sealed class GameScene
     public ResTolvan tolvan = null!;
     public UIDlgMgr dialogs = null!;
     public Guider guider = null!;
+    public ResGuide resGuide = null!;
     public GBlock board = null!;
     public TslGame game = null!;
     public BoxStar chest = null!;
@@ -70,6 +71,7 @@ public sealed class GameScene
         Design(s.design, catalogue);
         SoundScene.Build(s, root);
         s.dialogs = new Node("UIDlgMgr", root).AddComponent<UIDlgMgr>();
+        s.resGuide = new Node("ResGuide", root).AddComponent<ResGuide>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
         s.camera = cameraNode.AddComponent(new Camera { Background = ArtPalette.BackBottom });

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using G_Tessaly;
 using Tessaly.Desktop.Window;
 using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Storage;
 using Tolvan.Framework;
 
 namespace Tessaly.Desktop.Tests.Window;
@@ -39,8 +40,12 @@ public sealed class KeyWindowTests
         Assert.NotNull(display.Display);
         const string title = "Tessaly key test";
         GameScene? built = null;
+        // The tutorial done, so the game starts with a full tray.
+        var prefs = Preferences.InMemory(new Log());
+        prefs.SetInt(Storage.KeyGuide, G_Tessaly.Design.ResGuide.BuiltIn().Count);
         using var host = new WindowHost(new WindowOptions
         {
+            Prefs = prefs,
             Width = 540,
             Height = 960,
             Title = title,

@@ -22,9 +22,10 @@ internal sealed class RulesWorld
     /// <summary>Every clip started on the stage's audio, in order, muted or not.</summary>
     public readonly List<ClipStart> Sounds = new();
 
-    private RulesWorld(int seed, DataDBinder? catalogue)
+    private RulesWorld(int seed, DataDBinder? catalogue, int? guide = null)
     {
-        Host = GameHost.Fresh(new StageOptions { Seed = seed });
+        Host = GameHost.Fresh(new StageOptions { Seed = seed }, tutorial: guide is not null);
+        if (guide is { } progress) Host.Stage.Prefs.SetInt(Storage.KeyGuide, progress);
         Host.Stage.Log.AddSink((level, m) => Lines.Add((level == LogLevel.Error ? "E " : "I ") + m));
         Host.Stage.Audio.ClipStarted += Sounds.Add;
         Scene = GameScene.Build(Host.Stage, catalogue);
@@ -33,6 +34,14 @@ internal sealed class RulesWorld
     }
 
     public static RulesWorld Create(int seed = 1, DataDBinder? catalogue = null) => new(seed, catalogue);
+
+    /// <summary>A world whose saved tutorial progress is <paramref name="guide"/>, its start-up run as the screen's creation runs it.</summary>
+    public static RulesWorld Guided(int guide = 0, int seed = 1)
+    {
+        var w = new RulesWorld(seed, null, guide);
+        w.Scene.guider.OnCreate();
+        return w;
+    }
 
     /// <summary>A world with a normal game started, the tutorial done (its object inactive, as its start-up leaves it).</summary>
     public static RulesWorld Started(int seed = 1)

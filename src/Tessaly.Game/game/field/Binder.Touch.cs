@@ -18,12 +18,14 @@ public sealed partial class Binder
 
     /// <summary>
     /// A press: lifts the piece at once, or with the rotate mark showing, waits to see a tap (turn) or a hold
-    /// or move (lift). A piece that fits nowhere and cannot go to the store slot takes no touch.
+    /// or move (lift). A piece that fits nowhere and cannot go to the store slot takes no touch, and neither
+    /// does any piece while another pointer holds one.
     /// </summary>
     public void OnTapDown(PointerEventData eventData)
     {
         var rotateShown = tRotate.ActiveSelf;
         if (!canInsert && !rotateShown && (isInStore || GBlock.Ins!.hasStored)) return;
+        if (!TslGame.Ins!.TakeLift(this, eventData.PointerId)) return;
         lastEventData = eventData;
         timeTap = 0;
         isTapDown = true;
@@ -58,6 +60,7 @@ public sealed partial class Binder
         var wasHang = isTapHang;
         isTapDown = false;
         isTapHang = false;
+        TslGame.Ins?.FreeLift(this);
         if (wasHang) TslGame.Ins!.OnBinderTapUp(this, eventData);
         else Rotate();
     }
@@ -74,6 +77,7 @@ public sealed partial class Binder
         var wasHang = isTapHang;
         isTapDown = false;
         isTapHang = false;
+        TslGame.Ins?.FreeLift(this);
         if (wasHang) TslGame.Ins!.OnBinderTapCancel(this);
         else RotateSwitch(GameData.Ins.isRotateOpen);
     }
@@ -85,10 +89,13 @@ public sealed partial class Binder
         if (Node.GetComponent<BinderTouch>() is { } touch) touch.Enabled = isEnable;
     }
 
+    protected override void OnDisable() => TslGame.Ins?.FreeLift(this);
+
     // The hold that lifts a marked piece, and a release the pointer events never delivered.
     protected override void LateUpdate()
     {
-        if (Stage.Pointers.TouchCount > 0)
+        // Its own pointer: another finger held elsewhere neither keeps this press alive nor ends it.
+        if (lastEventData is { } own ? Stage.Pointers.IsDown(own.PointerId) : Stage.Pointers.TouchCount > 0)
         {
             if (!isTapDown || isTapHang) return;
             timeTap += Clock.DeltaTime;

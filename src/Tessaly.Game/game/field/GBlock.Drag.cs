@@ -11,6 +11,14 @@ public sealed partial class GBlock
     /// </summary>
     public Vector2Int TapInsertCheck(Binder binder)
     {
+        var found = FirstFit(binder);
+        if (found != InsertEmpty && found != insertTmp) TmpBinderReset(false);
+        return found;
+    }
+
+    /// <summary>The cell <see cref="TapInsertCheck"/> finds, leaving the preview alone.</summary>
+    public Vector2Int FirstFit(Binder binder)
+    {
         if (binder.blocks.Count == 0) return InsertEmpty;
         var first = binder.blocks[0].Node.Position;
         // Cells are unturned children of the grid node: one conversion into its space serves all of them.
@@ -19,9 +27,7 @@ public sealed partial class GBlock
             for (var c = 0; c < cols; c++)
             {
                 var cell = grids[r][c];
-                if (!IsInBounds(cell, binder, inGrid, first)) continue;
-                if (cell.grid != insertTmp) TmpBinderReset(false);
-                return cell.grid;
+                if (IsInBounds(cell, binder, inGrid, first)) return cell.grid;
             }
         return InsertEmpty;
     }

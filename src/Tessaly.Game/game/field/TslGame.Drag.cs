@@ -50,16 +50,11 @@ public sealed partial class TslGame
             player.insertTmp = GBlock.InsertEmpty;
             if (guide) Guider.Ins!.OnGuideMoveInsert(false);
             if (hadPreview) player.TmpBinderReset(false);
-            if (!GameData.Ins.isStoreOpen || tStoreFocus is null) return;
-            var z = binder.IsInStore(default, TStoreDeltaV3, TStoreDistance);
-            if (z && !player.hasStored) tStoreFocus.SetActive(true);
-            else if (!z) tStoreFocus.SetActive(false);
+            RefreshStoreFocus(binder, eventData);
             return;
         }
         if (guide) Guider.Ins!.OnGuideMoveInsert(true);
-        // A piece over a cell of the board is not over the store slot: the highlight lit at the lift, when the
-        // piece still lay in the tray next to the slot, goes out here.
-        tStoreFocus?.SetActive(false);
+        RefreshStoreFocus(binder, eventData);
         var old = player.insertTmp;
         player.insertTmp = c;
         if (c == old) return;
@@ -78,15 +73,12 @@ public sealed partial class TslGame
         binder.OnTapHangUp();
         var n = binder.blocks.Count;
         var c = TapInsertCoord(binder);
-        if (DateUtil.CurrentTimeMillis() - lastTapTime <= TapMillis
-            && Vector2.Distance(eventData.Position, eventData.PressPosition) < TapDistance)
-            c = GBlock.InsertEmpty;
+        if (IsTap(eventData)) c = GBlock.InsertEmpty;
 
         float d;
         if (c == GBlock.InsertEmpty)
         {
-            var data = GameData.Ins;
-            if (data.isStoreOpen && !player.hasStored && binder.IsInStore(default, TStoreDeltaV3, TStoreDistance))
+            if (CanPark(binder))
             {
                 SoundMgr.SoundPlay(ResAudio.Ins!.acHold, 1, 1);
                 player.TmpBinderReset(false);

@@ -42,7 +42,7 @@ public static class ShapeCatalogue
     public static IEnumerable<(int index, string user)> Uses()
     {
         foreach (var i in G_Tessaly.WeightTables.ShapeIndices()) yield return (i, "the weight tables");
-        foreach (var i in G_Tessaly.GuideShapes.Indices) yield return (i, "the tutorial");
+        foreach (var step in G_Tessaly.Design.ResGuide.BuiltIn()) yield return (step.binder.index, "the tutorial");
     }
 
     /// <summary>A fresh catalogue; it has not been validated (see <see cref="CatalogueValidator"/>).</summary>

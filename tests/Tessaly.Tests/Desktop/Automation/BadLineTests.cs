@@ -17,6 +17,8 @@ public sealed class BadLineTests : IDisposable
     [InlineData("{\"drag\": \"store\", \"to\": \"cell:0,0\"}", "target \"store\" is not there now: the store is empty")]
     [InlineData("{\"tap\": \"dialog:TslOverDlg/play\"}", "target \"dialog:TslOverDlg/play\" is not there now: no TslOverDlg is showing")]
     [InlineData("{\"drag\": \"tray:0\", \"to\": \"cell:0,0\", \"second\": 1}", "\"second\" does not go with \"drag\"")]
+    [InlineData("{\"tap\": \"\\ud800\"}", "a text holds an unpaired surrogate")]
+    [InlineData("{\"dump\": false}", "\"dump\" must be true")]
     public void A_bad_line_stops_the_run_with_its_number_and_reason(string bad, string reason)
     {
         var r = runs.Lines("{\"wait\": 0.5}", "{\"dump\": true}", "# three", bad, "{\"dump\": true}");

@@ -32,6 +32,8 @@ public sealed class ExecutableTests : IDisposable
         }
         info.ArgumentList.Add(Exe);
         foreach (var a in args) info.ArgumentList.Add(a);
+        // Runs that play start with the tutorial finished, as the other automation runs do.
+        if (args.Contains("--data-dir")) info.ArgumentList.Add("--skip-tutorial");
         return Process.Start(info)!;
     }
 
@@ -109,7 +111,7 @@ public sealed class ExecutableTests : IDisposable
     {
         var help = RunToEnd("--help");
         Assert.Equal(0, help.Code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--script", "--record", "--frames", "--screenshot" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--script", "--record", "--frames", "--screenshot", "--skip-tutorial" })
             Assert.Contains(option, help.Output);
 
         var cases = new (string[] Args, string Reason)[]

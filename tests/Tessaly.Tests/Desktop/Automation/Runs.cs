@@ -12,11 +12,15 @@ internal sealed record RunResult(int Code, List<string> Lines, string Error)
 
 /// <summary>
 /// Runs the executable's launcher in this process, headless, in a data folder of its own (deleted afterwards
-/// unless the caller keeps it), the way Program does.
+/// unless the caller keeps it), the way Program does. Runs start with the tutorial finished (--skip-tutorial)
+/// unless <see cref="Tutorial"/> is set.
 /// </summary>
 internal sealed class Runs : IDisposable
 {
     private readonly List<string> folders = new();
+
+    /// <summary>Runs start from the saved progress as it is: a fresh data folder plays the tutorial.</summary>
+    public bool Tutorial { get; init; }
 
     public string NewFolder()
     {
@@ -39,6 +43,7 @@ internal sealed class Runs : IDisposable
         var all = new List<string> { "--headless", "--script", script };
         if (!args.Contains("--seed")) all.AddRange(new[] { "--seed", "5" });
         if (!args.Contains("--data-dir")) all.AddRange(new[] { "--data-dir", NewFolder() });
+        if (!Tutorial) all.Add("--skip-tutorial");
         all.AddRange(args);
         return Launch(all, TextReader.Null);
     }
@@ -49,6 +54,7 @@ internal sealed class Runs : IDisposable
     public int Converse(Conversation conversation, params string[] args)
     {
         var all = new List<string> { "--headless", "--script", "-", "--seed", "5", "--data-dir", NewFolder() };
+        if (!Tutorial) all.Add("--skip-tutorial");
         all.AddRange(args);
         var error = new StringWriter();
         var code = Launcher.Run(CommandLine.Parse(all), conversation, conversation.Output, error);

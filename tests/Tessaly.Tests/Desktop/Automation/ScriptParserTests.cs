@@ -27,6 +27,8 @@ public class ScriptParserTests
         Assert.Equal(new ScriptCommand.Focus(1, false), ScriptParser.Parse("{\"focus\": false}", 1));
         Assert.Equal(new ScriptCommand.Pause(1, true), ScriptParser.Parse("{\"pause\": true}", 1));
         Assert.Equal(new ScriptCommand.Dump(1), ScriptParser.Parse("{\"dump\": true}", 1));
+        Assert.Equal(new ScriptCommand.Wait(1, ScriptParser.MaxSeconds), ScriptParser.Parse("{\"wait\": 86400}", 1));
+        Assert.Equal(new ScriptCommand.Tap(1, "screen:\ud83d\ude00"), ScriptParser.Parse("{\"tap\": \"screen:\\ud83d\\ude00\"}", 1));
         var host = Assert.IsType<ScriptCommand.Host>(ScriptParser.Parse("{\"host\": {\"Method\": \"CbAdRewardRst\"}}", 1));
         Assert.Contains("CbAdRewardRst", host.Json);
         var recorded = Assert.IsType<ScriptCommand.Pointer>(ScriptParser.Parse("{\"pointer\": \"down\", \"x\": 360, \"y\": 900.5, \"frame\": 12}", 1));
@@ -49,6 +51,22 @@ public class ScriptParserTests
     [InlineData("{\"host\": \"text\"}", "JSON object")]
     [InlineData("{\"tap\": \"tray:0\", \"frame\": 3}", "only with pointer")]
     [InlineData("{\"key\": \"back\", \"frame\": 0}", "counts from 1")]
+    [InlineData("{\"tap\": \"\\ud800\"}", "unpaired surrogate")]
+    [InlineData("{\"\\udc00tap\": \"tray:0\"}", "unpaired surrogate")]
+    [InlineData("{\"drag\": \"tray:0\", \"to\": \"cell:1,\\ud83d\"}", "unpaired surrogate")]
+    [InlineData("{\"tap\": \"tray:0\\u0000\"}", "control character (U+0000)")]
+    [InlineData("{\"press\": \"store\\n\"}", "control character (U+000A)")]
+    [InlineData("{\"drag\": \"tray:0\", \"to\": \"cell:0,0\\u007f\"}", "control character (U+007F)")]
+    [InlineData("{\"dump\": false}", "\"dump\" must be true")]
+    [InlineData("{\"dump\": 1}", "\"dump\" must be true")]
+    [InlineData("{\"wait\": 86400.5}", "longer than 86400 seconds")]
+    [InlineData("{\"wait\": 1e308}", "longer than 86400 seconds")]
+    [InlineData("{\"wait\": 1e400}", "must be a number")]
+    [InlineData("{\"frames\": 5184001}", "more than 5184000")]
+    [InlineData("{\"press\": \"tray:0\", \"hold\": 90000}", "longer than 86400 seconds")]
+    [InlineData("{\"drag\": \"tray:0\", \"to\": \"store\", \"seconds\": 90000}", "longer than 86400 seconds")]
+    [InlineData("{\"pointer\": \"down\", \"frame\": 5184001}", "more than 5184000")]
+    [InlineData("{\"pointer\": \"down\", \"x\": 1e39, \"y\": 0}", "out of range")]
     public void Bad_lines_report_their_number_and_reason(string line, string reason)
     {
         var error = Assert.Throws<ScriptError>(() => ScriptParser.Parse(line, 7));

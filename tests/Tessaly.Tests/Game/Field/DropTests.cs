@@ -113,28 +113,28 @@ public class DropTests
     [Fact]
     public void In_a_tutorial_step_only_the_target_cell_takes_the_piece()
     {
-        var p = PlayWorld.Started();
+        var p = PlayWorld.Guided(0);
         var guider = p.W.Scene.guider;
-        guider.isInGuide = true;
-        guider.target = new Vector2Int(5, 3);
-        var bar = p.Tray((2, 0), (0, 0))[0];
+        var square = p.W.TrayPieces().Single();
 
-        p.DragTo(bar, 5, 4);
-        Assert.False(p.W.Cell(5, 4).isTmp);
-        Assert.Equal(0, p.W.FilledCount());
-        Assert.Same(p.Board.tDrag, bar.Node.Parent);
-        p.Input.Frames(3);
-        Assert.Equal(new[] { "OnBinderTapDown", "OnBinderTapUp" }, guider.calls.Where(c => !c.StartsWith("OnGuideMoveInsert")));
-        Assert.Contains("OnGuideMoveInsert False", guider.calls);
-        Assert.DoesNotContain("OnGuideMoveInsert True", guider.calls);
-        Assert.False(p.Board.finger!.ActiveSelf);
+        // (6, 4) has room for the square too: only the step's own cell counts.
+        p.Press(square);
+        p.HoverOver(square, 6, 4);
+        Assert.False(p.W.Cell(6, 4).isTmp);
+        Assert.True(guider.focusTop[0].ActiveSelf);
+        p.Input.Up().Frames(3);
+        Assert.Equal(16, p.W.FilledCount());
+        Assert.Same(p.Board.tDrag, square.Node.Parent);
+        Assert.True(guider.finger.ActiveSelf);
 
-        guider.calls.Clear();
-        p.DragTo(bar, 5, 3);
-        Assert.Equal(3, p.W.FilledCount());
-        Assert.Contains("OnGuideMoveInsert True", guider.calls);
-        p.Input.Seconds(1.5);
-        Assert.Equal(new[] { false }, guider.guideEnds);
-        Assert.Equal("OnBinderTapUp", guider.calls[^1]);
+        p.Input.Seconds(0.5);
+        p.Press(square);
+        p.HoverOver(square, 4, 4);
+        Assert.True(p.W.Cell(4, 4).isTmp);
+        Assert.False(guider.focusTop[0].ActiveSelf);
+        p.Input.Up().Frames(1);
+        p.Input.Seconds(0.5);
+        Assert.Equal(1, Storage.GetGuide());
+        Assert.False(guider.finger.ActiveSelf);
     }
 }

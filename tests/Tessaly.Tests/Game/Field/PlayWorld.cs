@@ -22,6 +22,9 @@ internal sealed class PlayWorld
 
     public static PlayWorld Started(int seed = 1) => new(RulesWorld.Started(seed));
 
+    /// <summary>The tutorial resumed from saved progress <paramref name="guide"/>.</summary>
+    public static PlayWorld Guided(int guide = 0) => new(RulesWorld.Guided(guide));
+
     public GBlock Board => W.Board;
     public TslGame Game => W.Game;
     public Camera Camera => W.Scene.camera;

@@ -118,13 +118,13 @@ public class ScoreTests
     [Fact]
     public void During_a_tutorial_step_a_placement_only_scores_and_ends_the_step()
     {
-        var w = RulesWorld.Started();
-        w.Scene.guider.isInGuide = true;
+        var w = RulesWorld.Guided(0);
         w.Board.tDrag.ClearChildren(true);
         w.Game.OnTapOrErase(4, 2);
         Assert.Equal(14, w.Data.dScoreCurr);
-        Assert.Equal(new[] { false }, w.Scene.guider.guideEnds);
+        Assert.Equal(1, Storage.GetGuide());
         Assert.Empty(w.TrayPieces());
+        Assert.Null(w.DialogTime("TslReviveDlg"));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Tessaly.Tests.Game.Rules;
 [Collection("Game")]
 public class StorageTests
 {
-    private static HeadlessHost Fresh() => GameHost.Fresh();
+    private static HeadlessHost Fresh() => GameHost.Fresh(tutorial: true);
 
     [Fact]
     public void A_fresh_install_reads_the_defaults_without_storing_them()
