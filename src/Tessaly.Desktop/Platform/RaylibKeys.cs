@@ -5,7 +5,8 @@ namespace Tessaly.Desktop.Platform;
 
 /// <summary>
 /// The game's keys and the first gamepad as raylib reports them, queued as key presses. Arrows repeat while
-/// held, as the system's key repeat sends them; the left stick counts as the D-pad once pushed past half way.
+/// held, as the system's key repeat sends them; the D-pad and the left stick (pushed past half way) repeat
+/// the same way.
 /// </summary>
 internal sealed class RaylibKeys
 {
@@ -35,16 +36,17 @@ internal sealed class RaylibKeys
 
     private static readonly (GamepadButton Button, PadButton Pad)[] Buttons =
     {
-        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
-        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
         (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
         (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
         (GamepadButton.MiddleRight, PadButton.Start),
     };
 
+    private const double RepeatDelay = 0.4, RepeatEvery = 0.12;
+
     private readonly InputQueue queue;
-    private int stickX, stickY;
+    private KeyCode padHeld;
+    private double padRepeatAt;
 
     public RaylibKeys(InputQueue queue) => this.queue = queue;
 
@@ -59,8 +61,39 @@ internal sealed class RaylibKeys
         if (!Raylib.IsGamepadAvailable(Pad)) return;
         foreach (var (button, pad) in Buttons)
             if (Raylib.IsGamepadButtonPressed(Pad, button)) queue.Enqueue(InputEvent.Key(pad.ToKey()));
-        stickX = Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), stickX, KeyCode.Left, KeyCode.Right);
-        stickY = Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY), stickY, KeyCode.Up, KeyCode.Down);
+        PollDirection();
+    }
+
+    // The D-pad or the stick, whichever is pushed, repeats as a held key does.
+    private void PollDirection()
+    {
+        var dir = PadDirection();
+        var now = Raylib.GetTime();
+        if (dir != padHeld)
+        {
+            padHeld = dir;
+            padRepeatAt = now + RepeatDelay;
+            if (dir != KeyCode.None) queue.Enqueue(InputEvent.Key(dir));
+            return;
+        }
+        if (dir == KeyCode.None || now < padRepeatAt) return;
+        padRepeatAt = Math.Max(padRepeatAt + RepeatEvery, now);
+        queue.Enqueue(InputEvent.Key(dir));
+    }
+
+    private KeyCode PadDirection()
+    {
+        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)) return KeyCode.Up;
+        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown)) return KeyCode.Down;
+        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft)) return KeyCode.Left;
+        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight)) return KeyCode.Right;
+        var x = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
+        var y = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY);
+        // Past half way along its stronger axis; nearer the middle than that is no push, so a stick held at
+        // the threshold does not flicker between the two.
+        var limit = padHeld == KeyCode.None ? StickOn : StickOff;
+        if (Math.Abs(x) >= Math.Abs(y)) return x <= -limit ? KeyCode.Left : x >= limit ? KeyCode.Right : KeyCode.None;
+        return y <= -limit ? KeyCode.Up : y >= limit ? KeyCode.Down : KeyCode.None;
     }
 
     private static KeyCode Code(KeyboardKey key)
@@ -70,13 +103,5 @@ internal sealed class RaylibKeys
         foreach (var (k, code) in Arrows)
             if (k == key) return code;
         return KeyCode.None;
-    }
-
-    // One press per push: the stick must come back near the middle before it counts again.
-    private int Stick(float value, int held, KeyCode negative, KeyCode positive)
-    {
-        var now = value <= -StickOn ? -1 : value >= StickOn ? 1 : Math.Abs(value) < StickOff ? 0 : held;
-        if (now != held && now != 0) queue.Enqueue(InputEvent.Key(now < 0 ? negative : positive));
-        return now;
     }
 }
