@@ -1,4 +1,5 @@
 using System.Numerics;
+using G_Tessaly.Design;
 using Korrin.Design;
 using Tessaly.Engine.Input;
 using Tessaly.Engine.Scene;
@@ -23,7 +24,7 @@ public sealed partial class KeyPlay
         if (picked is not null && pickSource == PickSource.Tray && pickSlot == slot) return;
         Cancel();
         CancelOtherTouches();
-        if (TrayPiece(slot) is { } binder) Pick(binder, PickSource.Tray, slot, FirstCell(binder));
+        if (TrayPiece(slot) is { } binder) Pick(binder, PickSource.Tray, slot, StartCell(binder, out var store), store);
     }
 
     // Shoulders step through the filled slots from the picked one (or from before the first) and wrap around.
@@ -43,11 +44,11 @@ public sealed partial class KeyPlay
 
     private void PickStore()
     {
-        if (FirstPiece(GBlock.Ins!.tStore) is { } binder) Pick(binder, PickSource.Store, 0, FirstCell(binder));
+        if (FirstPiece(GBlock.Ins!.tStore) is { } binder) Pick(binder, PickSource.Store, 0, StartCell(binder, out var store), store);
     }
 
     /// <summary>Presses the keyboard's pointer on the piece, then moves it to hold the piece over <paramref name="at"/>.</summary>
-    private void Pick(Binder binder, PickSource source, int slot, Vector2Int at)
+    private void Pick(Binder binder, PickSource source, int slot, Vector2Int at, bool toStore = false)
     {
         if (binder == picked) return;
         Cancel();
@@ -66,10 +67,20 @@ public sealed partial class KeyPlay
         pickSource = source;
         pickSlot = slot;
         cell = Clamp(binder, at);
-        atStore = false;
+        atStore = toStore;
         dropPending = false;
         lastSeen = binder.Node.Position;
         MoveFinger();
+    }
+
+    // In the tutorial only the step's own place takes the piece, so the pick starts there.
+    private static Vector2Int StartCell(Binder binder, out bool toStore)
+    {
+        toStore = false;
+        if (Guider.Ins is not { isInGuide: true } guider) return FirstCell(binder);
+        var step = ResGuide.Ins!.GuideByI(guider.guide);
+        toStore = step.IsStoreTarget;
+        return toStore ? FirstCell(binder) : step.target;
     }
 
     private bool Step(int dr, int dc)
