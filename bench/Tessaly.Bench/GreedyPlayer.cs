@@ -46,13 +46,15 @@ public sealed class GreedyPlayer
             return null;
         }
         var wait = string.Create(CultureInfo.InvariantCulture, $"{{\"wait\": {thinkSeconds}}}");
+        // The new-record celebration covers the board for a moment.
+        if (s.GetProperty("dialogs").GetArrayLength() > 0) return Send(wait, Dump);
         var move = Choose(s);
         if (move is null) return Send(wait, Dump);
         Moves++;
         return Send(move, wait, Dump);
     }
 
-    private const string Dump = "{\"dump\": true}";
+    public const string Dump = "{\"dump\": true}";
 
     private IReadOnlyList<string> Send(params string[] lines)
     {
@@ -60,7 +62,8 @@ public sealed class GreedyPlayer
         return lines;
     }
 
-    private static string? Choose(JsonElement s)
+    /// <summary>The drag line of the best move on the state, or null when no piece fits.</summary>
+    public static string? Choose(JsonElement s)
     {
         var board = new bool[10, 10];
         var rows = s.GetProperty("board").EnumerateArray().Select(r => r.GetString()!).ToArray();

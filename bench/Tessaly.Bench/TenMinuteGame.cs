@@ -22,7 +22,7 @@ public static class TenMinuteGame
         {
             var player = new GreedyPlayer(PlaySeconds);
             var data = System.IO.Path.Combine(folder, $"data-{seed}");
-            var reader = new PlayerReader(player);
+            var reader = new PlayerReader(player.Next);
             var code = Launcher.Run(
                 LaunchOptions.Parse(new[] { "--headless", "--seed", seed.ToString(), "--data-dir", data, "--script", "-", BenchGame.SkipTutorial }),
                 reader, reader.Output, TextWriter.Null);
@@ -38,51 +38,4 @@ public static class TenMinuteGame
 
     /// <summary>The game time of a state line.</summary>
     public static double TimeOf(string stateLine) => JsonDocument.Parse(stateLine).RootElement.GetProperty("time").GetDouble();
-
-    // Standard input that asks the player for more whenever the run wants a line; the player sees the last state line.
-    private sealed class PlayerReader : TextReader
-    {
-        private readonly GreedyPlayer player;
-        private readonly Queue<string> pending = new();
-        private readonly StringBuilder line = new();
-        private JsonElement? last;
-
-        public PlayerReader(GreedyPlayer player)
-        {
-            this.player = player;
-            Output = new Sink(this);
-        }
-
-        public TextWriter Output { get; }
-
-        public override string? ReadLine()
-        {
-            if (pending.Count == 0)
-            {
-                if (player.Next(last) is not { } lines) return null;
-                foreach (var l in lines) pending.Enqueue(l);
-            }
-            return pending.Dequeue();
-        }
-
-        private sealed class Sink : TextWriter
-        {
-            private readonly PlayerReader owner;
-
-            public Sink(PlayerReader owner) => this.owner = owner;
-
-            public override Encoding Encoding => Encoding.UTF8;
-
-            public override void Write(char value)
-            {
-                if (value != '\n')
-                {
-                    owner.line.Append(value);
-                    return;
-                }
-                owner.last = JsonDocument.Parse(owner.line.ToString()).RootElement.Clone();
-                owner.line.Clear();
-            }
-        }
-    }
 }

@@ -2,22 +2,23 @@ using System.Text.Json;
 using G_Tessaly;
 using Tessaly.Engine.Audio;
 using Tessaly.Engine.Scene;
+using Tolvan.Framework;
 using Tolvan.Sound;
 
 namespace Tessaly.Desktop.Automation;
 
 /// <summary>
 /// The state line's view of the dialogs, toasts, host messages and overlays, sounds, volumes and error lines. The
-/// dialog registry is a stand-in that only records what it was asked for: a dialog asked for counts as showing
-/// (nothing can close it yet). Host messages are what the desktop host received. Sounds are the clips started on
-/// the stage's audio (muted ones too: they start at volume 0).
+/// dialogs and toasts are read from the screen (<see cref="DialogState"/>). Host messages are what the desktop
+/// host received. Sounds are the clips started on the stage's audio (muted ones too: they start at volume 0).
 /// </summary>
 internal sealed partial class GameEvents
 {
     private readonly Stage stage;
     private readonly GameScene scene;
     private readonly List<string> clips = new();
-    private readonly List<string> dialogs = new();
+    private readonly List<UIDialog> showing = new();
+    private readonly List<string> toasts = new();
 
     public GameEvents(Stage stage, GameScene scene)
     {
@@ -30,9 +31,10 @@ internal sealed partial class GameEvents
 
     public void Write(Utf8JsonWriter w)
     {
-        Dialogs(w);
-        w.WriteStartArray("toasts");
-        w.WriteEndArray();
+        showing.Clear();
+        DialogState.Showing(scene, showing);
+        DialogState.Write(w, showing);
+        DialogState.Toasts(w, toasts);
         Host(w);
         Sounds(w);
         w.WriteStartArray("errors");
@@ -40,15 +42,6 @@ internal sealed partial class GameEvents
         w.WriteEndArray();
     }
 
-    private void Dialogs(Utf8JsonWriter w)
-    {
-        dialogs.Clear();
-        foreach (var (dialog, _) in scene.dialogs.shown)
-            if (!dialogs.Contains(dialog)) dialogs.Add(dialog);
-        w.WriteStartArray("dialogs");
-        foreach (var d in dialogs) w.WriteStringValue(d);
-        w.WriteEndArray();
-    }
 
     private void Sounds(Utf8JsonWriter w)
     {

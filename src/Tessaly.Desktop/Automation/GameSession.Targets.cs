@@ -25,6 +25,7 @@ public sealed partial class GameSession
             case "bomb" when arg is null: return DesignOf(Bomb(target));
             case "dialog": return DesignOf(DialogControl(target, arg));
             case "screen": return ScreenPoint(target, arg);
+            case "host": return HostControl(target, arg);
             default: throw TargetException.Unknown(target);
         }
     }
@@ -96,8 +97,7 @@ public sealed partial class GameSession
         if (arg is null || slash <= 0 || slash == arg.Length - 1) throw TargetException.Unknown(target);
         var dialogClass = arg[..slash];
         var control = arg[(slash + 1)..];
-        var dialog = SceneSearch.ActiveWithComponent(Stage, dialogClass)
-            ?? throw TargetException.NotThere(target, $"no {dialogClass} is showing");
+        var dialog = ShowingDialog(dialogClass) ?? throw TargetException.NotThere(target, $"no {dialogClass} is showing");
         var nodeName = SceneSearch.ButtonNode(control);
         return SceneSearch.ActiveNamed(dialog, nodeName)
             ?? throw TargetException.NotThere(target, $"{dialogClass} has no {nodeName} on screen");

@@ -104,7 +104,9 @@ internal sealed class StateWriter
             else Pair(w, keys.pickCell);
             w.WriteEndObject();
         }
-        w.WriteNull("focus");
+        if (keys.focus is { } focus && keys.focusDialogShown is { } dialog)
+            w.WriteString("focus", $"dialog:{dialog.GetType().Name}/{DialogState.ControlName(focus.Node.Name)}");
+        else w.WriteNull("focus");
     }
 
     private void Piece(Utf8JsonWriter w, Binder? b)

@@ -8,7 +8,7 @@ namespace Tessaly.Desktop.Drawing;
 /// A TrueType font rasterised into an atlas with its glyph metrics, all on the CPU (no window needed), so it
 /// can be made on a worker thread while the window opens. It is packed with the pictures into one texture.
 /// </summary>
-internal sealed class FontAtlas
+internal sealed partial class FontAtlas
 {
     public const int Padding = 4;
 

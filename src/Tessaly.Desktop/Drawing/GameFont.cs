@@ -42,6 +42,9 @@ internal sealed class GameFont
         return list.ToArray();
     }
 
+    /// <summary>Code points a bold Latin face seldom has, taken from another installed face when it lacks them.</summary>
+    public static readonly int[] Borrowed = { FullWidthComma };
+
     /// <summary>
     /// The font of <paramref name="atlas"/>, whose pixels lie at <paramref name="region"/> of an uploaded texture;
     /// raylib's built-in font when there is no atlas.

@@ -16,7 +16,7 @@ internal sealed class ImageDrawer
 
     public void Draw(Image image, Node node, in Matrix4x4 toPixel, float alpha)
     {
-        var color = Quads.Premultiplied(image.Color, alpha);
+        var color = Quads.Premultiplied(Shade(image), alpha);
         if (color.A == 0) return;
         var size = node.Size;
         if (size.X == 0 || size.Y == 0) return;
@@ -39,6 +39,15 @@ internal sealed class ImageDrawer
         }
         var u1 = (cut - min.X) / size.X;
         Quads.Rect(texture, color, toPixel, min.X, min.Y, cut, max.Y, 0, 0, u1, 1);
+    }
+
+    // Without a shader the grey material is drawn as the tint's luminance: a flat grey over the picture's shape.
+    private static Tessaly.Engine.UI.Color Shade(Image image)
+    {
+        var c = image.DrawColor;
+        if (image.Material is not { Kind: MaterialKind.Gray }) return c;
+        var l = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        return new Tessaly.Engine.UI.Color(l * 0.55f, l * 0.55f, l * 0.6f, c.A);
     }
 
     private void Sliced(in TexRegion texture, RlColor color, in Matrix4x4 toPixel, Vector2 min, Vector2 max, float cut,

@@ -26,13 +26,13 @@ internal sealed class TextDrawer
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text) || label.FontSize <= 0) return;
-        var color = Quads.Premultiplied(label.Color, alpha);
+        var color = Quads.Premultiplied(label.DrawColor, alpha);
         if (color.A == 0) return;
         var min = -node.Pivot * node.Size;
         var max = min + node.Size;
-        if (label.OutlineWidth > 0)
+        if (label.OutlineWidth > 0 && label.OutlineEnabled)
         {
-            var outline = Quads.Premultiplied(label.OutlineColor, alpha * label.Color.A);
+            var outline = Quads.Premultiplied(label.OutlineColor, alpha * label.DrawColor.A);
             if (outline.A > 0)
                 foreach (var d in OutlineDirections)
                     Lay(text, min, max, label.FontSize, label.Align, toPixel, d * label.OutlineWidth, outline);

@@ -19,7 +19,7 @@ public sealed partial class DesktopHost : ITolvanHost, IFrameHook
     public const float ExitWindow = 2f;
     public const string ExitToast = "Press Esc again to quit";
     public const string CopiedToast = "Copied to clipboard";
-    public const string RateToast = "Thanks for playing Tessaly! Ratings live in the app stores; on the desktop, a kind word to a friend does it.";
+    public const string RateToast = "Thank you for playing Tessaly!";
 
     private readonly Stage stage;
     private readonly IHostDesktop desktop;

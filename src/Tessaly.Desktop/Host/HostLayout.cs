@@ -55,9 +55,8 @@ public readonly record struct HostLayout(int Width, int Height, float Unit)
 
     public float TextSize => 28 * Unit;
 
-    /// <summary>Centre of the toast pill, near the bottom of the window (above a banner if one shows).</summary>
-    public Vector2 ToastCenter(int index, int bannerHeight) =>
-        new(Width / 2f, Height - bannerHeight - (90 + 64 * index) * Unit);
+    /// <summary>Space between the lowest host toast and the window's bottom edge (or a banner's top).</summary>
+    public float ToastGap => 90 * Unit;
 
     /// <summary>A release at <paramref name="input"/> (input pixels: origin bottom left, y up) on the close button.</summary>
     public bool CloseHit(Vector2 input) => Close.Contains(new Vector2(input.X, Height - input.Y));

@@ -17,6 +17,7 @@ public static partial class Launcher
         var shot = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
         GameScene? built = null;
         var desktop = new WindowDesktop();
+        DesktopHost? answering = null;
         // The clips are made beside the pictures, before the scene asks for them.
         ResSounds.Warm();
         using var host = new WindowHost(new WindowOptions
@@ -38,13 +39,14 @@ public static partial class Launcher
                 : null,
             Scene = stage =>
             {
-                DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
+                answering = DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
                 built = GameScene.Build(stage).Start();
             },
             Muted = static () => SoundMgr.MuteSound,
             ToggleMute = static () => SoundMute.Toggle(),
         });
         desktop.Window = host;
+        host.Host = answering;
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;
 

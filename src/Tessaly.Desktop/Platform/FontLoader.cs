@@ -28,6 +28,54 @@ internal static class FontLoader
         return found;
     }
 
+    /// <summary>
+    /// A TrueType file that has <paramref name="codepoint"/>, when <paramref name="primary"/> lacks it: a sans
+    /// one first. Null when <paramref name="primary"/> has it, or when no installed face does (or there is no fontconfig).
+    /// </summary>
+    public static string? FindFallback(string? primary, int codepoint)
+    {
+        var faces = Fontconfig($"-f \"%{{file}}|%{{family}}\\n\" :charset={codepoint:x}", "list");
+        if (faces is null) return null;
+        string? any = null, sans = null;
+        foreach (var line in faces.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var bar = line.IndexOf('|');
+            var file = bar < 0 ? line : line[..bar];
+            if (file == primary) return null;
+            if (!IsTrueType(file)) continue;
+            any ??= file;
+            if (sans is null && line.Contains("Sans", StringComparison.OrdinalIgnoreCase)) sans = file;
+        }
+        return sans ?? any;
+    }
+
+    /// <summary>Whether fontconfig says <paramref name="file"/> has <paramref name="codepoint"/>.</summary>
+    public static bool Covers(string file, int codepoint) =>
+        Fontconfig($"-f \"%{{file}}\\n\" :charset={codepoint:x}", "list") is { } faces
+        && faces.Split('\n', StringSplitOptions.TrimEntries).Contains(file);
+
+    private static string? Fontconfig(string arguments, string tool)
+    {
+        try
+        {
+            var info = new ProcessStartInfo($"fc-{tool}", arguments)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var process = Process.Start(info);
+            if (process is null) return null;
+            var answer = process.StandardOutput.ReadToEnd();
+            process.WaitForExit(3000);
+            return answer;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
     public static bool IsTrueType(string path)
     {
         var ext = Path.GetExtension(path).ToLowerInvariant();

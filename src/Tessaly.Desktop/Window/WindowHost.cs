@@ -36,7 +36,7 @@ public sealed partial class WindowHost : IDisposable
         // opens on this thread once the first frame is shown (opening it beside the window raced inside the
         // native library and now and then brought the process down); voices asked for earlier wait for it.
         audio = new RaylibAudio();
-        var fontWork = Task.Run(() => FontAtlas.Build(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), Log));
+        var fontWork = Task.Run(() => FontAtlas.BuildWithFallback(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), GameFont.Borrowed, Log));
         var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
         var stageWork = Task.Run(BuildStage);
         // Painting the pictures leaves megabytes of float canvases behind: with the window still opening, that
@@ -149,6 +149,7 @@ public sealed partial class WindowHost : IDisposable
         FollowMute();
         Raylib.BeginDrawing();
         renderer.Draw(Stage);
+        DrawHost();
         var cpu = Stopwatch.GetElapsedTime(work).TotalSeconds;
         DrawMuteIndicator();
         if (overlay) DrawOverlay();
@@ -170,6 +171,7 @@ public sealed partial class WindowHost : IDisposable
         Stage.RunFrame();
         Raylib.BeginDrawing();
         renderer.Draw(Stage);
+        DrawHost();
     }
 
     /// <summary>Swaps the buffers and polls the window's events (a software driver also rasterises here).</summary>

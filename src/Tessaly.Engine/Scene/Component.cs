@@ -60,6 +60,9 @@ public abstract class Component
     protected internal virtual void OnApplicationFocus(bool focus) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>Runs on a fresh copy of a template's component, before it wakes: drop state that belongs to the original.</summary>
+    protected internal virtual void OnCopied() { }
+
     /// <summary>
     /// Runs <paramref name="routine"/> at once up to its first yield. Yield <c>null</c> to resume next frame,
     /// or a <see cref="WaitSeconds"/> to resume once that much scaled time has passed. The routine is dropped

@@ -19,6 +19,8 @@ internal static class NodeCopier
         var copy = CopyTree(template, parent, stage, map);
         foreach (var pair in map)
             if (pair.Value is Component c) Remap(c, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c) c.OnCopied();
         return copy;
     }
 

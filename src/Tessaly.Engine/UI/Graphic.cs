@@ -11,6 +11,12 @@ public abstract class Graphic : Component
 {
     public Color Color = Color.White;
 
+    /// <summary>A multiplier on <see cref="Color"/> set by widgets (a button's state colour); the graphic's own colour stays.</summary>
+    public Color Tint = Color.White;
+
+    /// <summary>The colour the graphic is drawn in: its colour times its tint.</summary>
+    public Color DrawColor => Color * Tint;
+
     /// <summary>Whether pointer events can land on this graphic.</summary>
     public bool TakesHits = true;
 

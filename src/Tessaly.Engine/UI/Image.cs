@@ -19,6 +19,9 @@ public sealed class Image : Graphic
 
     public FillMethod Fill = FillMethod.None;
 
+    /// <summary>How the pixels are combined; none is the default material.</summary>
+    public Material? Material;
+
     /// <summary>
     /// Nine-slice border in picture pixels: the corners keep their size and the edges stretch. 0 stretches the
     /// whole picture.

@@ -23,4 +23,7 @@ public sealed class Label : Graphic
     public float OutlineWidth;
 
     public Color OutlineColor = Color.Black;
+
+    /// <summary>Switches the outline off without losing its width.</summary>
+    public bool OutlineEnabled = true;
 }

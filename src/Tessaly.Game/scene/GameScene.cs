@@ -29,6 +29,7 @@ public sealed class GameScene
     public SoundMgr sound = null!;
     public ResTolvan tolvan = null!;
     public UIDlgMgr dialogs = null!;
+    public TessalyAct act = null!;
     public Guider guider = null!;
     public ResGuide resGuide = null!;
     public GBlock board = null!;
@@ -70,7 +71,14 @@ public sealed class GameScene
         s.design = new Node("ResDesign", root).AddComponent<ResDesign>();
         Design(s.design, catalogue);
         SoundScene.Build(s, root);
-        s.dialogs = new Node("UIDlgMgr", root).AddComponent<UIDlgMgr>();
+        s.tolvan.spmDefault = new Material("spmDefault", MaterialKind.Default);
+        s.tolvan.spmGray = new Material("spmGray", MaterialKind.Gray);
+        s.tolvan.spmAdditive = new Material("spmAdditive", MaterialKind.Additive);
+        // The screen and its dialog registry share one object; the screen starts with GameScene.Start.
+        var screen = new Node("TessalyAct", root);
+        s.act = screen.AddComponent(new TessalyAct { Enabled = false });
+        s.dialogs = screen.AddComponent<UIDlgMgr>();
+        DialogLayout.Templates(s, templates);
         s.resGuide = new Node("ResGuide", root).AddComponent<ResGuide>();
         s.guider = new Node("Guider", root).AddComponent<Guider>();
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
@@ -83,27 +91,23 @@ public sealed class GameScene
         s.canvas = canvas.AddComponent(new Canvas { Match = 1f });
         canvas.AddComponent<CanvasAdjustM>();
         GameLayout.Build(s, canvas);
+        DialogLayout.Layers(s, canvas);
         s.keys = new Node("KeyPlay", root).AddComponent<KeyPlay>();
         s.keys.btnPause = s.btnPause;
         s.keys.tRing = KeyPlay.BuildRing(s.board.Node);
+        s.keys.tDialogs = s.act.DlgMgr;
+        s.keys.tFocusRing = KeyPlay.BuildRing(s.keys.Node);
 
         root.SetActive(true);
         canvas.SetActive(true);
         return s;
     }
 
-    /// <summary>Runs <see cref="OnCreate"/> in the scene's first frame, as the game screen's start step does.</summary>
+    /// <summary>Starts the game screen: in the scene's first frame it builds the board and lets the tutorial decide.</summary>
     public GameScene Start()
     {
-        app.PostDelayed(0, OnCreate);
+        act.Enabled = true;
         return this;
-    }
-
-    /// <summary>What the game screen does when it is created: build the board, then let the tutorial decide.</summary>
-    public void OnCreate()
-    {
-        game.OnCreate();
-        guider.OnCreate();
     }
 
     private static void Design(ResDesign d, DataDBinder catalogue)

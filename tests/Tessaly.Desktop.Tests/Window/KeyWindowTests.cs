@@ -69,6 +69,36 @@ public sealed class KeyWindowTests
         var anchor = scene.board.grids[cell.x][cell.y];
         Assert.False(anchor.isEmpty);
         Assert.Equal(piece.blocks.Count, GameData.Ins.dScoreCurr);
+
+        // In the pause dialog the keys ring its buttons; Enter presses the ringed one (Restart empties the board).
+        var pause = scene.dialogs.ShowDlg<TslPauseDlg>();
+        host.Step(24);
+        Type(title, "Down");
+        StepUntil(host, () => scene.keys.focus?.Node.Name == "btnReplay", "the ring on Restart");
+        host.Step(2);
+        var ring = scene.keys.tFocusRing!.Node;
+        Assert.True(ring.ActiveInHierarchy);
+        var shot = Capture(host, "key-focus-540x960");
+        var edge = scene.camera.WorldToScreen(ring.TransformPoint(new System.Numerics.Vector3(ring.RectMax.X - 14, 0, 0)));
+        var gold = shot.At(new System.Numerics.Vector2(edge.X, edge.Y));
+        Assert.True(gold.R > 180 && gold.G > 140 && gold.B < 150, $"the ring's edge is drawn as {gold}");
+        Type(title, "Return");
+        StepUntil(host, () => !pause.IsShowing && GameData.Ins.dScoreCurr == 0 && anchor.isEmpty, "the restart");
+    }
+
+    private static Shot Capture(WindowHost host, string name)
+    {
+        var keep = Environment.GetEnvironmentVariable("TESSALY_SHOTS");
+        var path = keep is { Length: > 0 } ? Path.Combine(keep, name + ".png") : Path.Combine(Path.GetTempPath(), $"tessaly-{Guid.NewGuid():N}.png");
+        try
+        {
+            host.Step(1, () => host.SaveScreenshot(path));
+            return Shot.Load(path);
+        }
+        finally
+        {
+            if (keep is not { Length: > 0 }) File.Delete(path);
+        }
     }
 
     [Fact]

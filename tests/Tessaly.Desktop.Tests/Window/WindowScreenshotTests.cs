@@ -48,19 +48,11 @@ public sealed class WindowScreenshotTests
             Lockstep = true,
             VSync = false,
             Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
-            Prefs = TutorialDone(),
+            Prefs = TutorialDone.Prefs(),
             Scene = scene,
         });
         host.Resized += ScreenAdaptation.Reapply;
         return host;
-    }
-
-    // Saved progress with the tutorial finished, so the game screen starts a normal game.
-    private static Tessaly.Engine.Storage.Preferences TutorialDone()
-    {
-        var prefs = Tessaly.Engine.Storage.Preferences.InMemory(new Tessaly.Engine.Hosting.Log());
-        prefs.SetInt(G_Tessaly.Storage.KeyGuide, 6);
-        return prefs;
     }
 
     // The game screen, started, with a play-colour block at row 9, column 0.

@@ -16,11 +16,11 @@ internal static class GameHost
     /// A host whose saved progress has the tutorial finished, so a game screen built on it starts a normal game;
     /// with <paramref name="tutorial"/> the preferences are left as a first install has them.
     /// </summary>
-    public static HeadlessHost Fresh(StageOptions? options = null, AdsMode ads = AdsMode.Default, bool tutorial = false)
+    public static HeadlessHost Fresh(StageOptions? options = null, AdsMode ads = AdsMode.Default, bool tutorial = false, IHostDesktop? desktop = null)
     {
         Statics.ResetAll();
         var host = new HeadlessHost(options);
-        DesktopHost.Attach(host.Stage, ads, new HeadlessDesktop(), null);
+        DesktopHost.Attach(host.Stage, ads, desktop ?? new HeadlessDesktop(), null);
         var prefs = host.Stage.Prefs;
         if (!tutorial && !prefs.HasKey(Storage.KeyGuide)) prefs.SetInt(Storage.KeyGuide, TutorialDone);
         return host;

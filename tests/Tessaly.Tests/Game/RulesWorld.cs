@@ -22,16 +22,26 @@ internal sealed class RulesWorld
     /// <summary>Every clip started on the stage's audio, in order, muted or not.</summary>
     public readonly List<ClipStart> Sounds = new();
 
-    private RulesWorld(int seed, DataDBinder? catalogue, int? guide = null)
+    private RulesWorld(int seed, DataDBinder? catalogue, int? guide = null, bool launched = false)
     {
         Host = GameHost.Fresh(new StageOptions { Seed = seed }, tutorial: guide is not null);
         if (guide is { } progress) Host.Stage.Prefs.SetInt(Storage.KeyGuide, progress);
         Host.Stage.Log.AddSink((level, m) => Lines.Add((level == LogLevel.Error ? "E " : "I ") + m));
         Host.Stage.Audio.ClipStarted += Sounds.Add;
         Scene = GameScene.Build(Host.Stage, catalogue);
+        Scene.dialogs.Shown += d => dialogs.Add((d.GetType().Name, Host.Stage.Clock.Time));
+        if (launched)
+        {
+            Scene.Start();
+            Host.RunUntil(() => TrayPieces().Count == 3, 1, "the first game");
+            return;
+        }
         Host.RunFrames(1);
         Game.OnCreate();
     }
+
+    /// <summary>A world started as the executable starts it: the game screen builds the board and a normal game begins.</summary>
+    public static RulesWorld Launched(int seed = 1) => new(seed, null, launched: true);
 
     public static RulesWorld Create(int seed = 1, DataDBinder? catalogue = null) => new(seed, catalogue);
 
@@ -57,7 +67,10 @@ internal sealed class RulesWorld
     public GBlock Board => Scene.board;
     public GameData Data => GameData.Ins;
     public double Now => Host.Stage.Clock.Time;
-    public IReadOnlyList<(string dialog, double time)> Dialogs => Scene.dialogs.shown;
+    /// <summary>Every dialog shown through the registry, with the scaled time it was shown.</summary>
+    public IReadOnlyList<(string dialog, double time)> Dialogs => dialogs;
+
+    private readonly List<(string dialog, double time)> dialogs = new();
 
     public Grid Cell(int r, int c) => Board.grids[r][c];
 

@@ -41,7 +41,11 @@ public sealed partial class KeyPlay : Component, IKeyInput
 
     public bool OnKey(KeyCode key)
     {
+        keyMode = true;
         if (turning is { IsRunning: true }) return key != KeyCode.Escape || StopTurn();
+        // A piece held when a dialog comes up stays held, as under a held mouse button; the dialog's keys
+        // start once it is let go.
+        if (picked is null && TopDialog() is { } dialog) return OnDialogKey(dialog, key);
         // Keys that follow a drop still on its way wait for it, so they act on the board it leaves.
         if (dropPending)
         {
@@ -72,6 +76,8 @@ public sealed partial class KeyPlay : Component, IKeyInput
 
     public void OnPointerDown(int pointerId)
     {
+        keyMode = false;
+        focus = null;
         StopTurn();
         Cancel();
     }
@@ -80,6 +86,7 @@ public sealed partial class KeyPlay : Component, IKeyInput
     // mouse moving on would, and a drop asked for on the way waits until it is there.
     protected override void LateUpdate()
     {
+        FollowFocusRing();
         FollowRing();
         if (picked is null) return;
         if (picked.IsDestroyed || !picked.isTapDown || !Stage.Pointers.IsDown(PointerId))

@@ -12,6 +12,7 @@ public sealed partial class TslGame
     public void GameStart(bool fromGuide)
     {
         Log.Error("GameStart");
+        CancelLastGame();
         GameData.Ins.isStoreOpen = true;
         TStoreDeltaV3 = TStoreDeltaV3Play;
         tStoreFocus?.SetActive(false);
@@ -41,7 +42,9 @@ public sealed partial class TslGame
             foreach (var grid in row)
             {
                 grid.ResetPlay();
-                if (grid.Group is { } group) group.Alpha = 1f;
+                if (grid.Group is not { } group) continue;
+                Stage.Tweens.Kill(group);
+                group.Alpha = 1f;
             }
     }
 
@@ -71,8 +74,10 @@ public sealed partial class TslGame
         {
             if (erase < 1 || !data.isNewRecord || data.isTippedRecord) return;
             data.isTippedRecord = true;
+            var serial = gameSerial;
             GameApp.Ins.PostDelayed(1.0f, () =>
             {
+                if (serial != gameSerial) return;
                 UIDlgMgr.Ins!.ShowDlg<TslRecordDlg>();
                 SoundMgr.SoundPlay(ResAudio.Ins!.acNewRecord, 1, 1);
             });
@@ -104,7 +109,7 @@ public sealed partial class TslGame
         {
             GameData.Ins.isOver = false;
             UIDlgMgr.Ins!.ShowDlg<TslOverDlg>();
-        });
+        }).SetId(Node.GetHashCode());
     }
 
     /// <summary>

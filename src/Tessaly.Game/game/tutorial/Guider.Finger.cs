@@ -16,18 +16,20 @@ public sealed partial class Guider
         finger.SetActive(true);
         var id = finger.GetHashCode();
         Stage.Tweens.Kill(id, true);
-        var from = focusBot[0].Position;
-        var to = focusTop[guide].Position;
+        // Local ends, so that a window resized while the loop runs keeps the finger on its path.
+        var parent = finger.Parent!;
+        var from = parent.InverseTransformPoint(focusBot[0].Position);
+        var to = parent.InverseTransformPoint(focusTop[guide].Position);
         var image = FingerImage;
-        finger.Position = from;
+        finger.LocalPosition = from;
         image.Alpha = 0f;
         finger.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         Stage.Tweens.Sequence()
             .Append(finger.ScaleTo(1f, 0.5f))
             .Join(image.FadeTo(1f, 0.2f))
-            .Append(finger.MoveTo(to, 1.5f))
+            .Append(finger.MoveLocalTo(to, 1.5f))
             .Append(image.FadeTo(0f, 0.2f))
-            .Append(finger.MoveTo(from, 0.1f))
+            .Append(finger.MoveLocalTo(from, 0.1f))
             .Join(finger.ScaleTo(1.5f, 0.1f))
             .SetLoops(-1)
             .SetId(id);

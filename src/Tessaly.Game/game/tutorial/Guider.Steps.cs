@@ -32,7 +32,8 @@ public sealed partial class Guider
         gray.Node.SetActive(true);
         gray.Alpha = GrayAlpha;
         Stage.Tweens.Kill(gray.GetHashCode());
-        gray.FadeTo(0f, 0.1f).SetId(gray.GetHashCode());
+        // Once faded out the veil only costs drawing time: it goes until the next step.
+        gray.FadeTo(0f, 0.1f).SetId(gray.GetHashCode()).OnComplete(grayOff ??= () => gray.Node.SetActive(false));
 
         var board = GBlock.Ins!;
         foreach (var f in focusTop) f.SetActive(false);

@@ -45,6 +45,7 @@ public sealed partial class Guider : MonoSingleton<Guider>
     private Action? beginStep;
     private Action? overStep;
     private Action? fingerOff;
+    private Action? grayOff;
 
     protected override void Awake()
     {
@@ -75,6 +76,7 @@ public sealed partial class Guider : MonoSingleton<Guider>
     {
         var game = TslGame.Ins!;
         var board = game.player;
+        game.CancelLastGame();
         StopFinger();
         board.tDrag.ClearChildren(true);
         board.tStore.ClearChildren(true);

@@ -39,6 +39,13 @@ public static class ResArt
     public const string StoreFocus = "storeFocus";
     public const string RotateMark = "rotateMark";
     public const string Debris = "debris";
+    public const string IcoRate = "icoRate";
+    public const string IcoShare = "icoShare";
+    public const string IcoMail = "icoMail";
+    public const string IcoPrivacy = "icoPrivacy";
+    public const string IcoMore = "icoMore";
+    public const string IcoReview = "icoReview";
+    public const string IcoVideo = "icoVideo";
 
     /// <summary>Banners of a multi-line clear: picture k is shown for k + 2 lines cleared at once.</summary>
     public const int ExtraCount = 4;
@@ -142,6 +149,13 @@ public static class ResArt
         list.Add((StoreFocus, BoardArt.Focus));
         list.Add((RotateMark, IconArt.RotateMark));
         list.Add((Debris, BlockArt.Debris));
+        list.Add((IcoRate, DialogIconArt.Rate));
+        list.Add((IcoShare, DialogIconArt.Share));
+        list.Add((IcoMail, DialogIconArt.Mail));
+        list.Add((IcoPrivacy, DialogIconArt.Privacy));
+        list.Add((IcoMore, DialogIconArt.More));
+        list.Add((IcoReview, DialogIconArt.Review));
+        list.Add((IcoVideo, DialogIconArt.Video));
         return list;
     }
 }

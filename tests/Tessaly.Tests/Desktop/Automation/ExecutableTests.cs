@@ -85,7 +85,9 @@ public sealed class ExecutableTests : IDisposable
         var idle = 0;
         while (!Ended(s) && moves < 500 && idle < 5)
         {
-            if (NextMove(s) is { } move)
+            // The new-record celebration covers the board for a moment.
+            if (StateView.Texts(s, "dialogs").Any()) { }
+            else if (NextMove(s) is { } move)
             {
                 stdin.WriteLine(move);
                 moves++;

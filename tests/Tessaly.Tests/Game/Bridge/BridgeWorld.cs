@@ -12,9 +12,9 @@ internal sealed class BridgeWorld
     public readonly TolvanBridge Bridge;
     public readonly List<string> Errors = new();
 
-    public BridgeWorld(AdsMode ads = AdsMode.Default)
+    public BridgeWorld(AdsMode ads = AdsMode.Default, IHostDesktop? desktop = null)
     {
-        Host = GameHost.Fresh(ads: ads);
+        Host = GameHost.Fresh(ads: ads, desktop: desktop);
         Host.Stage.Log.AddSink((level, m) => { if (level == LogLevel.Error) Errors.Add(m); });
         Bridge = new Node(TolvanBridge.ObjectName, Host.Stage).AddComponent<TolvanBridge>();
         Host.RunFrames(1);

@@ -232,4 +232,28 @@ public class GuideFlowTests
         Assert.InRange(over, 1, path.Length - 1);
         Assert.True(p.IsLifted(piece));
     }
+
+    [Fact]
+    public void The_pause_dialogs_Tutorial_entry_replays_the_tutorial_from_step_0_and_the_game_after_it_starts_from_0()
+    {
+        var s = new Tessaly.Tests.Game.Screens.ScreenWorld();
+        Storage.SetScoreBest(300);
+        s.W.Map(RulesWorld.Checker);
+        var pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
+        s.W.Run(0.3);
+        s.Tap(pause, "btnTutorial");
+        s.W.Run(0.5);
+        Assert.False(pause.IsShowing);
+        var guider = s.Scene.guider;
+        Assert.Equal((true, 0, 0), (guider.isInGuide, guider.guide, Storage.GetGuide()));
+        Assert.Equal(16, s.W.FilledCount());
+        Assert.Equal(DColor.Color6, s.W.TrayPieces().Single().color);
+        Assert.Equal("Drag the piece into the gap", guider.Hint);
+
+        guider.GuideOver();
+        s.W.Run(0.5);
+        Assert.Equal((0, 300), (s.W.Data.dScoreCurr, s.W.Data.dScoreRecord));
+        Assert.Equal(3, s.W.TrayPieces().Count);
+        Assert.False(guider.Node.ActiveSelf);
+    }
 }

@@ -1,0 +1,21 @@
+using Tessaly.Desktop.Drawing;
+using Tessaly.Desktop.Host;
+
+namespace Tessaly.Desktop.Window;
+
+public sealed partial class WindowHost
+{
+    private HostDrawer? hostDrawer;
+
+    /// <summary>The host application whose overlays, banner and toasts are drawn over the game.</summary>
+    public DesktopHost? Host { get; set; }
+
+    internal HostDrawer? HostDrawer => hostDrawer ??= Host is null ? null : new HostDrawer(renderer.Text);
+
+    private void DrawHost()
+    {
+        if (Host is null) return;
+        hostDrawer ??= new HostDrawer(renderer.Text);
+        hostDrawer.Draw(Host, Stage.Screen.Width, Stage.Screen.Height);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using G_Tessaly;
+using Tessaly.Desktop.Window;
+using Tolvan.Framework;
+
+namespace Tessaly.Desktop.Tests.Window;
+
+/// <summary>
+/// Every dialog drawn in a real window at a tall and a wide size: the board behind is dimmed, the panel is
+/// drawn where the dialog lays it out, and it fits the window. With TESSALY_SHOTS set to a folder the
+/// screenshots are kept there to be looked at.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class DialogScreenshotTests
+{
+    private readonly XvfbDisplay display;
+
+    public DialogScreenshotTests(XvfbDisplay display) => this.display = display;
+
+    public static readonly TheoryData<int, int> Sizes = new() { { 540, 960 }, { 1280, 720 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_dialog_dims_the_board_and_fits_its_panel_in_the_window(int width, int height)
+    {
+        Assert.NotNull(display.Display);
+        using var host = new WindowHost(new WindowOptions
+        {
+            Width = width,
+            Height = height,
+            Lockstep = true,
+            VSync = false,
+            Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
+            Prefs = TutorialDone.Prefs(),
+        });
+        host.Resized += ScreenAdaptation.Reapply;
+        for (var i = 0; i < 120 && (host.Stage.Screen.Width != width || host.Stage.Screen.Height != height); i++) host.Step();
+        var scene = GameScene.Build(host.Stage).Start();
+        host.Step(30);
+        var corner = new Vector2(width * 0.04f, height * 0.5f);
+        var plain = Capture(host, $"plain-{width}x{height}").At(corner);
+
+        Show<TslReviveDlg>(host, scene, width, height, plain, corner);
+        Show<TslOverDlg>(host, scene, width, height, plain, corner);
+        Show<TslRecordDlg>(host, scene, width, height, plain, corner);
+        Show<TslPauseDlg>(host, scene, width, height, plain, corner);
+        Show<TslExitDlg>(host, scene, width, height, plain, corner);
+    }
+
+    private static void Show<T>(WindowHost host, GameScene scene, int width, int height, (byte R, byte G, byte B) plain, Vector2 corner)
+        where T : UIDialog
+    {
+        var dialog = scene.dialogs.ShowDlg<T>();
+        host.Step(24);
+        var shot = Capture(host, $"{typeof(T).Name}-{width}x{height}");
+        var dimmed = shot.At(corner);
+        Assert.True(dimmed.R + dimmed.G + dimmed.B < plain.R + plain.G + plain.B, $"{typeof(T).Name}: the board is not dimmed");
+
+        var content = dialog.Node.Find("Content")!;
+        var camera = scene.camera;
+        var top = camera.WorldToScreen(content.TransformPoint(new Vector3(0, content.RectMax.Y, 0)));
+        var bottom = camera.WorldToScreen(content.TransformPoint(new Vector3(0, content.RectMin.Y, 0)));
+        Assert.InRange(bottom.Y, 0, top.Y);
+        Assert.InRange(top.Y, bottom.Y, height);
+        var inside = shot.At(new Vector2(width / 2f, bottom.Y + (top.Y - bottom.Y) * 0.97f));
+        Assert.NotEqual(dimmed, inside);
+
+        dialog.Dismiss();
+        host.Step(24);
+        Assert.False(dialog.Node.ActiveSelf);
+    }
+
+    private static Shot Capture(WindowHost host, string name)
+    {
+        var keep = Environment.GetEnvironmentVariable("TESSALY_SHOTS");
+        var path = keep is { Length: > 0 } ? Path.Combine(keep, name + ".png") : Path.Combine(Path.GetTempPath(), $"tessaly-{Guid.NewGuid():N}.png");
+        try
+        {
+            host.Step(1, () => host.SaveScreenshot(path));
+            return Shot.Load(path);
+        }
+        finally
+        {
+            if (keep is not { Length: > 0 }) File.Delete(path);
+        }
+    }
+}

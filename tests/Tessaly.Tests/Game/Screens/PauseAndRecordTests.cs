@@ -1,0 +1,116 @@
+using G_Tessaly;
+using Tessaly.Engine.Scene;
+using Tolvan.Framework;
+
+namespace Tessaly.Tests.Game.Screens;
+
+[Collection("Game")]
+public class PauseAndRecordTests
+{
+    [Fact]
+    public void More_reports_and_keeps_the_pause_open_continue_and_back_close_it_restart_starts_a_game()
+    {
+        var s = new ScreenWorld();
+        var pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
+        s.W.Run(0.3);
+        s.Tap(pause, "btnMore");
+        Assert.True(pause.IsShowing);
+        Assert.Equal("more", ScreenWorld.Analytics()[^1]);
+
+        s.Tap(pause, "btnContinue");
+        Assert.False(pause.IsShowing);
+        Assert.Equal("PauseBtnContinue", ScreenWorld.Analytics()[^1]);
+
+        s.W.Run(0.3);
+        s.Scene.dialogs.ShowDlg<TslPauseDlg>();
+        s.Input.Back().Frames(1);
+        Assert.False(pause.IsShowing);
+        Assert.Equal("PauseBtnContinue", ScreenWorld.Analytics()[^1]);
+
+        s.W.Run(0.3);
+        s.W.Map(RulesWorld.Checker);
+        s.Scene.dialogs.ShowDlg<TslPauseDlg>();
+        s.W.Run(0.3);
+        s.Tap(pause, "btnReplay");
+        Assert.Equal(0, s.W.FilledCount());
+        Assert.Equal("PauseBtnRePlay", ScreenWorld.Analytics()[^1]);
+    }
+
+    [Theory]
+    [InlineData(0.3)]
+    [InlineData(1.2)]
+    [InlineData(1.8)]
+    public void Restarting_from_pause_while_the_revive_offer_is_pending_leaves_the_new_game_alone(double after)
+    {
+        var s = new ScreenWorld();
+        // A move that cleared lines: the offer would open 2.1 s later.
+        s.Block(erase: 2);
+        s.W.Run(after);
+        var pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
+        s.W.Run(0.25);
+        s.Tap(pause, "btnReplay");
+        s.W.Run(8);
+        Assert.DoesNotContain(s.W.Dialogs, d => d.dialog is "TslReviveDlg" or "TslOverDlg");
+        Assert.Equal(0, s.W.Data.reviveTime);
+        Assert.False(s.W.Data.isOver);
+        Assert.All(s.W.Board.grids.SelectMany(r => r), g => Assert.Equal(1f, g.Group!.Alpha));
+    }
+
+    [Fact]
+    public void A_pending_game_over_and_a_pending_revive_continuation_do_not_reach_the_next_game()
+    {
+        var s = new ScreenWorld();
+        s.Block();
+        var revive = s.Showing<TslReviveDlg>();
+        s.W.Run(0.3);
+        s.Tap(revive, "btnClose");
+        s.W.Run(0.1);
+        s.W.Game.GameStart(false);
+        s.W.Run(2);
+        Assert.Equal(0, s.W.DialogCount("TslOverDlg"));
+
+        s.Block();
+        revive = s.Showing<TslReviveDlg>();
+        revive.OnReviveOk();
+        s.W.Run(0.2);
+        var filled = s.W.FilledCount();
+        s.W.Game.GameStart(false);
+        s.W.Run(1);
+        Assert.DoesNotContain("ReviveSuccess", ScreenWorld.Analytics());
+        Assert.Equal(0, s.W.FilledCount());
+        Assert.True(filled > 0);
+    }
+
+    [Fact]
+    public void The_record_dialog_closes_itself_after_two_seconds_and_its_particles_stop_after_five()
+    {
+        var s = new ScreenWorld();
+        var record = s.Scene.dialogs.ShowDlg<TslRecordDlg>();
+        var particles = s.Scene.act.particle!;
+        Assert.True(particles.Node.ActiveSelf);
+        Assert.True(particles.IsPlaying);
+        Assert.Equal("NewRecordShow", ScreenWorld.Analytics()[^1]);
+        s.W.Run(1.9);
+        Assert.True(record.IsShowing);
+        s.W.Run(0.2);
+        Assert.False(record.IsShowing);
+        s.W.Run(2.7);
+        Assert.True(particles.Node.ActiveSelf);
+        s.W.Run(0.3);
+        Assert.False(particles.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_with_no_dialog_clicks_cancels_the_toast_and_asks_the_host_to_leave()
+    {
+        var s = new ScreenWorld();
+        ToastMgr.Show("hello");
+        s.W.Run(0.1);
+        var toast = ToastMgr.Current!;
+        var clicks = s.W.Played("sMenu");
+        s.Input.Back().Frames(1);
+        Assert.Equal(clicks + 1, s.W.Played("sMenu"));
+        Assert.True(toast.IsDestroyed);
+        Assert.Single(ScreenWorld.Sent("AppGameExit"));
+    }
+}
