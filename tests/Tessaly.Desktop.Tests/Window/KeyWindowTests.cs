@@ -102,7 +102,7 @@ public sealed class KeyWindowTests
     }
 
     [Fact]
-    public void The_window_opens_where_it_was_left_and_a_place_on_a_monitor_that_is_gone_opens_centred_on_the_first()
+    public void The_window_opens_where_it_was_left_or_centred_on_the_first_monitor_when_its_own_is_gone_and_a_size_asked_for_wins()
     {
         Assert.NotNull(display.Display);
         var dir = Directory.CreateTempSubdirectory("tessaly-window-").FullName;
@@ -115,15 +115,25 @@ public sealed class KeyWindowTests
                 (new WindowPlacement(200, 100, 400, 720, false), new WindowPlacement(200, 100, 400, 720, false)),
                 // the test display is one 1920 x 1080 monitor
                 (new WindowPlacement(5000, 100, 400, 720, false), new WindowPlacement(760, 180, 400, 720, false)),
+                // fullscreen over the whole monitor, and back to its window's place when saved
+                (new WindowPlacement(300, 120, 420, 760, true), new WindowPlacement(300, 120, 420, 760, true)),
             })
             {
                 WindowSettings.Save(file, saved, log);
                 using (var host = new WindowHost(new WindowOptions { SettingsFile = file, Lockstep = true, VSync = false }))
                 {
                     for (var i = 0; i < 5; i++) host.Step();
-                    Assert.Equal((expected.Width, expected.Height), (host.Stage.Screen.Width, host.Stage.Screen.Height));
+                    var screen = (host.Stage.Screen.Width, host.Stage.Screen.Height);
+                    Assert.Equal(expected.Fullscreen ? (1920, 1080) : (expected.Width, expected.Height), screen);
                 }
                 Assert.Equal(expected, WindowSettings.Load(file, log));
+            }
+
+            // a size asked for wins over the saved one
+            using (var sized = new WindowHost(new WindowOptions { Width = 500, Height = 800, SettingsFile = file, Lockstep = true, VSync = false }))
+            {
+                for (var i = 0; i < 5; i++) sized.Step();
+                Assert.Equal((500, 800), (sized.Stage.Screen.Width, sized.Stage.Screen.Height));
             }
         }
         finally
