@@ -36,6 +36,7 @@ internal sealed partial class GameEvents
         DialogState.Write(w, showing);
         DialogState.Toasts(w, toasts);
         Host(w);
+        HostPanel(w);
         Sounds(w);
         w.WriteStartArray("errors");
         foreach (var line in stage.Log.Errors) w.WriteStringValue(line);

@@ -17,6 +17,7 @@ public sealed class InputRecorder : IDisposable
     private readonly Func<Vector2, Vector2> screenToDesign;
     private long replayedFrames;
     private bool disposed;
+    private bool broken;
 
     /// <param name="seed">Named in the script's heading, with the command that replays it.</param>
     public InputRecorder(Stage stage, TextWriter writer, Func<Vector2, Vector2> screenToDesign, int seed)
@@ -26,8 +27,8 @@ public sealed class InputRecorder : IDisposable
         this.screenToDesign = screenToDesign;
         // The layout follows the screen's shape (a tall screen moves the board), so a replay matches on a screen
         // of the same shape; the size recorded is the one to give.
-        writer.WriteLine("# Tessaly input recording");
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        Write("# Tessaly input recording");
+        Write(string.Create(CultureInfo.InvariantCulture,
             $"# replay: Tessaly --seed {seed} --size {stage.Screen.Width}x{stage.Screen.Height} --script FILE [--headless], with a copy of the saved data as it was before the run"));
         stage.Input.Queued += OnQueued;
     }
@@ -47,9 +48,24 @@ public sealed class InputRecorder : IDisposable
             InputKind.Focus => $"{{\"focus\": {Bool(e.Flag)}, \"frame\": {frame}}}",
             _ => $"{{\"pause\": {Bool(e.Flag)}, \"frame\": {frame}}}",
         };
-        writer.WriteLine(line);
         // A run that is killed keeps every input up to there.
-        writer.Flush();
+        Write(line);
+    }
+
+    // A full disk stops the recording, once and with a line in the log; the run goes on.
+    private void Write(string line)
+    {
+        if (broken) return;
+        try
+        {
+            writer.WriteLine(line);
+            writer.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            broken = true;
+            stage.Log.Error($"Recording stopped, the file could not be written: {ex.Message}");
+        }
     }
 
     private string Pointer(string action, InputEvent e, long frame)
@@ -68,7 +84,6 @@ public sealed class InputRecorder : IDisposable
         if (disposed) return;
         disposed = true;
         stage.Input.Queued -= OnQueued;
-        writer.WriteLine($"{{\"frames\": {stage.Clock.FrameCount - replayedFrames}}}");
-        writer.Flush();
+        Write($"{{\"frames\": {stage.Clock.FrameCount - replayedFrames}}}");
     }
 }

@@ -17,9 +17,11 @@ public static class ScriptParser
 
     public static ScriptCommand? Parse(string text, int line)
     {
-        // An escaped lone surrogate ("\ud800") parses as JSON but cannot be read back as text.
+        // An escaped lone surrogate ("\ud800") parses as JSON but cannot be read back as text; a raw one (a line
+        // handed over as a string, not read from a file) cannot even be parsed.
         try { return ParseLine(text, line); }
         catch (InvalidOperationException) { throw new ScriptError(line, "a text holds an unpaired surrogate"); }
+        catch (ArgumentException) { throw new ScriptError(line, "the line holds an unpaired surrogate"); }
     }
 
     private static ScriptCommand? ParseLine(string text, int line)

@@ -28,6 +28,7 @@ public sealed partial class DesktopHost
                 break;
             case "AppAnaly":
                 Analytics(Arg(args, 0), Arg(args, 1));
+                ShowPanel(Arg(args, 0));
                 break;
             case "AppShare":
                 Toast(desktop.SetClipboard(Arg(args, 1)) ? CopiedToast : "There is no clipboard to copy to");
@@ -99,12 +100,21 @@ public sealed partial class DesktopHost
         var line = JsonSerializer.Serialize(
             new AnalyticsLine(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture), category, json),
             HostJson.Default.AnalyticsLine);
-        try { File.AppendAllText(analyticsPath, line + "\n"); }
+        try
+        {
+            File.AppendAllText(analyticsPath, line + "\n");
+            analyticsFailing = false;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Once until a line gets through again: a full disk would fail every button press.
+            if (analyticsFailing) return;
+            analyticsFailing = true;
             stage.Log.Error($"Analytics: {analyticsPath}: {ex.Message}");
         }
     }
+
+    private bool analyticsFailing;
 
     private void GameExit()
     {

@@ -89,7 +89,7 @@ public sealed partial class DesktopHost : ITolvanHost, IFrameHook
         Send(o.Kind == OverlayKind.Reward ? RewardResult(ok) : InterstitialResult(ok));
     }
 
-    public bool TakesInput(in InputEvent e) => OverlayTakes(e);
+    public bool TakesInput(in InputEvent e) => PanelTakes(e) || OverlayTakes(e);
 
     public void Toast(string text) => toasts.Add(new HostToast(text, ToastSeconds));
 

@@ -69,7 +69,7 @@ public static partial class Launcher
             Closing = () => host.IsClosing,
         };
         var code = Play(run, session, () => Interactive(run, host, shot));
-        if (o.Script is not null && shot is not null && code == 0 && !host.IsClosing) Screenshot(run, host, shot);
+        if (o.Script is not null && shot is not null && code == 0 && !host.IsClosing) code = Screenshot(run, host, shot);
         return code;
     }
 
@@ -77,22 +77,38 @@ public static partial class Launcher
     private static int Interactive(RunSetup run, WindowHost host, string? shot)
     {
         var stopAt = shot is null ? run.Options.FrameLimit : run.Options.Frames;
+        var code = 0;
         host.Run(() =>
         {
             if (stopAt is not { } n || host.Stage.Clock.FrameCount < n) return;
-            if (shot is not null) SaveShot(run, host, shot);
+            if (shot is not null) code = SaveShot(run, host, shot);
             host.CloseRequested = true;
         });
-        return 0;
+        return code;
     }
 
     // Draws the last frame again, without running another, and saves it.
-    private static void Screenshot(RunSetup run, WindowHost host, string shot) => host.Step(0, () => SaveShot(run, host, shot));
-
-    private static void SaveShot(RunSetup run, WindowHost host, string shot)
+    private static int Screenshot(RunSetup run, WindowHost host, string shot)
     {
-        host.SaveScreenshot(shot);
-        run.Log.Info($"Screenshot of frame {host.Stage.Clock.FrameCount} saved: {shot}");
+        var code = 0;
+        host.Step(0, () => code = SaveShot(run, host, shot));
+        return code;
+    }
+
+    // A screenshot that cannot be written is reported and makes the exit code 2; the run itself is not harmed.
+    private static int SaveShot(RunSetup run, WindowHost host, string shot)
+    {
+        try
+        {
+            host.SaveScreenshot(shot);
+            run.Log.Info($"Screenshot of frame {host.Stage.Clock.FrameCount} saved: {shot}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            run.Log.Error($"Screenshot: {ex.Message}");
+            return 2;
+        }
     }
 
     private static void Probe(WindowHost host, int frames, TextWriter output)

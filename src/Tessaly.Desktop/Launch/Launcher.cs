@@ -13,7 +13,10 @@ public static partial class Launcher
 {
     public const string PreferencesName = "preferences.json";
 
-    /// <summary>Exit codes: 0 done, 1 a script line could not be carried out, 2 a bad command line or data folder.</summary>
+    /// <summary>
+    /// Exit codes: 0 done, 1 a script line could not be carried out, 2 a bad command line or data folder (one
+    /// that another instance is using included).
+    /// </summary>
     public static int Run(CommandLine options, TextReader input, TextWriter output, TextWriter error)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default("Tessaly"));
@@ -30,6 +33,15 @@ public static partial class Launcher
             return 2;
         }
 
+        // Two runs on one folder would overwrite each other's saves; the second stops before it touches anything.
+        var held = DataFolderLock.TryTake(dataDir, out var folderLock, out var lockError);
+        using var _ = folderLock;
+        if (held == DataFolderLock.Outcome.HeldElsewhere)
+        {
+            error.WriteLine($"Tessaly is already running with the data folder {dataDir}");
+            return 2;
+        }
+
         // Game state is process-wide; a run in a process that ran another starts from scratch.
         Statics.ResetAll();
         var log = new Log();
@@ -37,11 +49,18 @@ public static partial class Launcher
         if (logFile is not null) log.AddSink(logFile.Write);
         if (!options.Headless) log.AddSink(Log.To(error));
         if (logError is not null) error.WriteLine(logError);
+        if (logFile is not null)
+            logFile.Failed = reason =>
+            {
+                log.Error(reason);
+                if (options.Headless) error.WriteLine(reason);
+            };
+        if (held == DataFolderLock.Outcome.Failed) log.Error($"The data folder {dataDir} could not be locked ({lockError}); another instance could overwrite its saves");
 
         // Any seed will do; the shared generator needs none of the crypto libraries loaded at start-up.
         var seed = options.Seed ?? Random.Shared.Next(int.MaxValue);
         log.Info($"Seed {seed}, data folder {dataDir}");
-        var prefs = Preferences.Open(Path.Combine(dataDir, PreferencesName), log);
+        var prefs = Preferences.Open(Path.Combine(dataDir, PreferencesName), log, G_Tessaly.Storage.Ranges);
         if (options.SkipTutorial) SkipTutorial(prefs);
         var run = new RunSetup(options, dataDir, seed, log, prefs, input, output, error);
         return options.Headless ? Headless(run) : Windowed(run);
@@ -101,7 +120,9 @@ public static partial class Launcher
         finally
         {
             recorder?.Dispose();
-            recordFile?.Dispose();
+            // What a full disk kept in the buffer is lost; the recorder has said so.
+            try { recordFile?.Dispose(); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             scriptFile?.Dispose();
             run.Prefs.Save();
         }

@@ -6,6 +6,7 @@ namespace Tessaly.Desktop.Window;
 public sealed partial class WindowHost
 {
     private HostDrawer? hostDrawer;
+    private HostPanelDrawer? panelDrawer;
 
     /// <summary>The host application whose overlays, banner and toasts are drawn over the game.</summary>
     public DesktopHost? Host { get; set; }
@@ -17,5 +18,6 @@ public sealed partial class WindowHost
         if (Host is null) return;
         hostDrawer ??= new HostDrawer(renderer.Text);
         hostDrawer.Draw(Host, Stage.Screen.Width, Stage.Screen.Height);
+        if (Host.Panel is { } panel) (panelDrawer ??= new HostPanelDrawer(renderer.Text)).Draw(panel, Stage.Screen.Width, Stage.Screen.Height);
     }
 }

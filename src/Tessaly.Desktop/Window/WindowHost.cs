@@ -232,7 +232,7 @@ public sealed partial class WindowHost : IDisposable
             Screenshots.Save(path);
             Log.Info($"Screenshot saved: {path}");
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Screenshot: {ex.Message}");
         }

@@ -13,7 +13,6 @@ public sealed class Preferences
     private readonly Dictionary<string, object> values;
     private readonly Log log;
     private bool dirty;
-    private bool saveFailureLogged;
 
     private Preferences(Log log, string? path, Dictionary<string, object> values)
     {
@@ -27,14 +26,28 @@ public sealed class Preferences
 
     /// <summary>
     /// Reads the preferences file at <paramref name="path"/>. A missing file gives empty preferences; a file that
-    /// cannot be read or parsed is logged at error level, renamed to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and
-    /// replaced by empty preferences; entries of the wrong type or out of range are left out.
+    /// cannot be read or parsed, or is not a regular file, is logged at error level, renamed to
+    /// "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and replaced by empty preferences. Entries of no known type, and
+    /// values outside their <paramref name="ranges"/>, are dropped or corrected with one error line per key,
+    /// and a copy of the file as found is kept under the same kind of name. The five newest set-aside files are
+    /// kept.
     /// </summary>
-    public static Preferences Open(string path, Log log)
+    public static Preferences Open(string path, Log log, IReadOnlyList<PreferenceRange>? ranges = null)
     {
         var full = System.IO.Path.GetFullPath(path);
-        return new Preferences(log, full, PreferencesFile.Load(full, log));
+        var values = PreferencesFile.Load(full, log, ranges ?? [], out var corrected);
+        // Corrected values replace the file at the next save.
+        return new Preferences(log, full, values) { dirty = corrected };
     }
+
+    /// <summary>
+    /// Raised on the main thread when a save fails after the previous one succeeded (or was the first); the
+    /// argument is the reason. Later failures in a row are quiet until a save succeeds again.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>True from a failed save until the next one that succeeds: the file lacks the latest changes.</summary>
+    public bool SaveFailing { get; private set; }
 
     /// <summary>The file the preferences are saved to; null for in-memory preferences.</summary>
     public string? Path { get; }
@@ -80,13 +93,15 @@ public sealed class Preferences
         {
             PreferencesFile.Write(Path, values, BeforeReplace);
             dirty = false;
-            saveFailureLogged = false;
+            SaveFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            if (saveFailureLogged) return;
-            saveFailureLogged = true;
+            if (SaveFailing) return;
+            SaveFailing = true;
             log.Error($"Preferences not saved to {Path}: {ex.Message}");
+            try { SaveFailed?.Invoke(ex.Message); }
+            catch (Exception handler) { log.Error($"Preferences: the save failure handler threw {handler}"); }
         }
     }
 

@@ -23,27 +23,30 @@ internal static class PreferencesFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Reads the entries of a file; entries of the wrong type or out of range are counted in <paramref name="ignored"/>.</summary>
+    /// <summary>Reads the entries of a file; entries of the wrong type or out of range are left out and named in <paramref name="dropped"/>.</summary>
     /// <exception cref="JsonException">The bytes are not a UTF-8 JSON object.</exception>
-    public static Dictionary<string, object> Parse(byte[] bytes, out int ignored)
+    public static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)
     {
         var values = new Dictionary<string, object>();
         var text = WithoutByteOrderMark(bytes);
         if (!Utf8.IsValid(text.Span)) throw new JsonException("the file is not UTF-8 text");
         using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
-        ignored = 0;
         foreach (var member in doc.RootElement.EnumerateObject())
         {
             // An escaped unpaired surrogate parses but cannot be read as text: that entry alone is dropped.
             string key;
             try { key = member.Name; }
-            catch (InvalidOperationException) { ignored++; continue; }
+            catch (InvalidOperationException)
+            {
+                dropped.Add("(a key with an unpaired surrogate)");
+                continue;
+            }
             if (TryRead(member.Value, out var value)) values[key] = value;
             else
             {
                 values.Remove(key);
-                ignored++;
+                dropped.Add(key);
             }
         }
         return values;

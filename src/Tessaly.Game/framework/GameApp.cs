@@ -6,8 +6,9 @@ namespace Tolvan.Framework;
 public sealed class GameApp : GameAppBase
 {
     private static GameApp? ins;
+    private static bool saveFailureShown;
 
-    static GameApp() => Statics.Register(static () => ins = null);
+    static GameApp() => Statics.Register(static () => (ins, saveFailureShown) = (null, false));
 
     public static GameApp Ins
     {
@@ -21,9 +22,25 @@ public sealed class GameApp : GameAppBase
     {
         Ins = this;
         Stage.Screen.SleepTimeout = -1;
+        Stage.Prefs.SaveFailed += OnSaveFailed;
     }
 
-    protected override void Start() => Stage.Tweens.SetCapacity(1000, 500);
+    protected override void OnDestroy() => Stage.Prefs.SaveFailed -= OnSaveFailed;
+
+    // Once a run: the saves go on being retried, quietly, at every change and at exit.
+    private static void OnSaveFailed(string reason)
+    {
+        if (saveFailureShown || ToastMgr.Ins is null) return;
+        saveFailureShown = true;
+        ToastMgr.Show(Preference.SaveFailedToast);
+    }
+
+    protected override void Start()
+    {
+        Stage.Tweens.SetCapacity(1000, 500);
+        // A save that failed before the scene was built (at start-up) is told now that the toasts exist.
+        if (Stage.Prefs.SaveFailing) OnSaveFailed("");
+    }
 
     protected override void OnApplicationFocus(bool focus) =>
         Log.Info($"OnApplicationFocus {(focus ? "True" : "False")}");

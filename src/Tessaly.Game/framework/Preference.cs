@@ -6,6 +6,9 @@ public static class Preference
     public const string KeySoundVol = "SoundVol";
     public const string KeyMusicVol = "MusicVol";
 
+    /// <summary>The toast shown the first time in a run that a save fails.</summary>
+    public const string SaveFailedToast = "Progress could not be saved (disk full?)";
+
     private static Tessaly.Engine.Storage.Preferences Prefs => CommUtil.CurrentStage.Prefs;
 
     /// <summary>Stores and saves at once.</summary>

@@ -94,8 +94,8 @@ public static class DialogLayout
         Title(content, "Game Over", 272);
         Caption(content, "lblScoreCaption", "SCORE", 190);
         dlg.scoreLabel = Text(content, "scoreLabel", "0", 88, ArtPalette.Text, 0, 118, 420, 100);
-        Img(content, "icoCrown", ResArt.Get(ResArt.IcoCrown), -70, 22, 48, 36);
-        Text(content, "lblBestCaption", "BEST", 30, ArtPalette.Gold, 10, 20, 110, 40, TextAlign.Left).Node.Pivot = new Vector2(0, 0.5f);
+        Img(content, "icoCrown", ResArt.Get(ResArt.IcoCrown), -48, 24, 48, 36);
+        Text(content, "lblBestCaption", "BEST", 30, ArtPalette.Gold, 22, 20, 90, 40);
         dlg.maxScoreLabel = Text(content, "maxScoreLabel", "1", 44, ArtPalette.Text, 0, -36, 360, 56);
         Wide(content, "btnPlay", "Play again", true, -170);
         var review = GameLayout.RoundIcon(content, "btnReview", ResArt.IcoReview, 0, -276, 76);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using G_Tessaly;
+using Tessaly.Desktop.Host;
 using Tessaly.Desktop.Window;
+using Tolvan.Bridge;
 using Tolvan.Framework;
 
 namespace Tessaly.Desktop.Tests.Window;
@@ -45,6 +47,41 @@ public sealed class DialogScreenshotTests
         Show<TslRecordDlg>(host, scene, width, height, plain, corner);
         Show<TslPauseDlg>(host, scene, width, height, plain, corner);
         Show<TslExitDlg>(host, scene, width, height, plain, corner);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_about_panel_of_the_host_is_drawn_in_its_grey_over_the_pause_dialog(int width, int height)
+    {
+        Assert.NotNull(display.Display);
+        // A fresh bridge, so it answers to this test's host.
+        Statics.ResetAll();
+        using var host = new WindowHost(new WindowOptions
+        {
+            Width = width,
+            Height = height,
+            Lockstep = true,
+            VSync = false,
+            Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
+            Prefs = TutorialDone.Prefs(),
+        });
+        host.Resized += ScreenAdaptation.Reapply;
+        for (var i = 0; i < 120 && (host.Stage.Screen.Width != width || host.Stage.Screen.Height != height); i++) host.Step();
+        host.Host = DesktopHost.Attach(host.Stage, AdsMode.Default, new HeadlessDesktop(), "/tmp/tessaly-data");
+        var scene = GameScene.Build(host.Stage).Start();
+        host.Step(30);
+        scene.dialogs.ShowDlg<TslPauseDlg>();
+        host.Step(24);
+        TolvanBridge.Plat.AppAnaly("more");
+        host.Step(2);
+        var shot = Capture(host, $"HostPanel-more-{width}x{height}");
+        // Between the title and the first line: the panel's own grey (#2B2F3A).
+        var layout = HostLayout.For(width, height);
+        var (r, g, b) = shot.At(new Vector2(width / 2f - 280 * layout.Unit, height / 2f));
+        Assert.InRange(r, 33, 53);
+        Assert.InRange(g, 37, 57);
+        Assert.InRange(b, 48, 68);
+        Assert.Equal("more", host.Host.Panel!.Kind);
     }
 
     private static void Show<T>(WindowHost host, GameScene scene, int width, int height, (byte R, byte G, byte B) plain, Vector2 corner)

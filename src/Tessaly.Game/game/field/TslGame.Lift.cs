@@ -40,6 +40,15 @@ public sealed partial class TslGame
         liftPointer = NoPointer;
     }
 
+    /// <summary>The piece under the finger when it came from the tray (not the store slot), or null.</summary>
+    public Binder? LiftedTrayPiece()
+    {
+        var touch = player.tTouch;
+        for (var i = 0; i < touch.ChildCount; i++)
+            if (touch.GetChild(i).GetComponent<Binder>() is { isInStore: false, IsDestroyed: false } b) return b;
+        return null;
+    }
+
     /// <summary>A release now would be a tap (soon after the lift, the pointer where it was pressed): never a drop.</summary>
     public bool IsTap(PointerEventData eventData) =>
         DateUtil.CurrentTimeMillis() - lastTapTime <= TapMillis

@@ -1,3 +1,4 @@
+using Tessaly.Engine.Storage;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -17,6 +18,26 @@ public static class Storage
     public const string KeyPropRotate = "KeyPropRotate";
 
     public const int PropDefault = 5;
+
+    /// <summary>The most of one prop kept: rewards stop there, so a stock can never wrap round.</summary>
+    public const int PropMax = 999;
+
+    /// <summary>Stars that fill the chest, and tutorial steps: the largest values of their keys.</summary>
+    public const int BoxStarFull = 6, GuideSteps = 6;
+
+    /// <summary>What the game can have saved under each of its keys (the volumes included), checked when the file is read.</summary>
+    public static readonly IReadOnlyList<PreferenceRange> Ranges =
+    [
+        PreferenceRange.Int(KeyHighScore, 0),
+        PreferenceRange.Int(KeyPlayTime, 0),
+        PreferenceRange.Int(KeyBoxStar, 0, BoxStarFull),
+        PreferenceRange.Int(KeyGuide, 0, GuideSteps),
+        PreferenceRange.Int(KeyPropBomb, 0, PropMax),
+        PreferenceRange.Int(KeyPropReBinder, 0, PropMax),
+        PreferenceRange.Int(KeyPropRotate, 0, PropMax),
+        PreferenceRange.Float(Preference.KeySoundVol, 0, 1),
+        PreferenceRange.Float(Preference.KeyMusicVol, 0, 1),
+    ];
 
     public static int GetScoreBest() => Preference.GetInt(KeyHighScore, 1);
 
@@ -43,10 +64,10 @@ public static class Storage
 
     public static int GetProp(string key, int dv) => Preference.GetInt(key, dv);
 
-    /// <summary>Adds <paramref name="delta"/> to a prop stock, never below 0, and returns what was stored.</summary>
+    /// <summary>Adds <paramref name="delta"/> to a prop stock, never below 0 nor above <see cref="PropMax"/>, and returns what was stored.</summary>
     public static int AddProp(string key, int delta)
     {
-        var value = Math.Max(0, GetProp(key, PropDefault) + delta);
+        var value = (int)Math.Clamp((long)GetProp(key, PropDefault) + delta, 0, PropMax);
         Preference.PutInt(key, value);
         return value;
     }

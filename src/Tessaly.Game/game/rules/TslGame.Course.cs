@@ -56,9 +56,12 @@ public sealed partial class TslGame
     {
         var inTray = player.CheckBinderInsert(player.tDrag);
         var inStore = player.CheckBinderInsert(player.tStore);
+        // A piece lifted while the last drop was landing is still the player's to place.
+        var inHand = player.tTouch.ChildCount > 0 && player.CheckBinderInsert(player.tTouch);
         checkList.Clear();
         CollectPieces(player.tDrag);
         CollectPieces(player.tStore);
+        CollectPieces(player.tTouch);
 
         bool blocked;
         if (checkList.Count >= 2)
@@ -67,7 +70,7 @@ public sealed partial class TslGame
             foreach (var binder in checkList)
                 if (binder.canInsert) blocked = false;
         }
-        else blocked = !inTray && !inStore;
+        else blocked = !inTray && !inStore && !inHand;
 
         var data = GameData.Ins;
         if (!blocked)

@@ -16,8 +16,13 @@ public sealed partial class TslGame
     {
         Log.Info("BuildTableBinder");
         var tray = player.tDrag;
-        if (isReset) tray.ClearChildren(true);
-        if (tray.ChildCount > 0) return;
+        if (isReset)
+        {
+            tray.ClearChildren(true);
+            GameApp.Destroy(LiftedTrayPiece());
+        }
+        // A tray piece held under the finger still counts: dealt beside it, the tray would hold four.
+        if (tray.ChildCount > 0 || (!isReset && LiftedTrayPiece() is not null)) return;
 
         var stock = Storage.GetProp(Storage.KeyPropRotate, Storage.PropDefault);
         var boardStars = player.StarCount();

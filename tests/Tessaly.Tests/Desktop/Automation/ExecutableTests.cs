@@ -49,19 +49,6 @@ public sealed class ExecutableTests : IDisposable
         return (p.ExitCode, output.Result, error.Result);
     }
 
-    // Each turn: the first piece (tray first, then the store) and the first cell where it fits, read from the
-    // state line; a tray piece that fits nowhere is parked while the store is free.
-    private static string? NextMove(JsonElement s)
-    {
-        var board = StateView.Board(s);
-        var tray = StateView.Tray(s);
-        for (var i = 0; i < tray.Count; i++)
-            if (StateView.FirstFit(board, tray[i]) is { } at) return $"{{\"drag\": \"tray:{i}\", \"to\": \"cell:{at.R},{at.C}\"}}";
-        if (StateView.Store(s) is { } stored)
-            return StateView.FirstFit(board, stored) is { } at ? $"{{\"drag\": \"store\", \"to\": \"cell:{at.R},{at.C}\"}}" : null;
-        return tray.Count > 0 ? "{\"drag\": \"tray:0\", \"to\": \"store\"}" : null;
-    }
-
     private static bool Ended(JsonElement s) =>
         s.GetProperty("isOver").GetBoolean()
         || StateView.Texts(s, "dialogs").Any(d => d is "TslReviveDlg" or "TslOverDlg");
@@ -87,7 +74,7 @@ public sealed class ExecutableTests : IDisposable
         {
             // The new-record celebration covers the board for a moment.
             if (StateView.Texts(s, "dialogs").Any()) { }
-            else if (NextMove(s) is { } move)
+            else if (StateView.NextMove(s) is { } move)
             {
                 stdin.WriteLine(move);
                 moves++;
@@ -150,5 +137,26 @@ public sealed class ExecutableTests : IDisposable
         // Error lines may differ: a machine without a sound device says so in the window's log.
         foreach (var field in a.EnumerateObject())
             if (field.Name != "errors") Assert.Equal(field.Value.GetRawText(), b.GetProperty(field.Name).GetRawText());
+    }
+
+    [Fact]
+    public void A_second_instance_on_the_same_data_folder_exits_2_and_leaves_the_first_one_alone()
+    {
+        var dir = runs.NewFolder();
+        using var first = Start("--headless", "--script", "-", "--seed", "4", "--data-dir", dir);
+        first.StandardInput.WriteLine("{\"dump\": true}");
+        first.StandardInput.Flush();
+        Assert.NotNull(first.StandardOutput.ReadLine());
+
+        var second = RunToEnd("--headless", "--frames", "5", "--seed", "4", "--data-dir", dir);
+        Assert.Equal(2, second.Code);
+        Assert.Contains($"Tessaly is already running with the data folder {dir}", second.Error);
+        // the first run's log was not rotated away by the second
+        Assert.False(File.Exists(Path.Combine(dir, "tessaly.prev.log")));
+
+        first.StandardInput.Close();
+        Assert.True(first.WaitForExit(30_000));
+        Assert.Equal(0, first.ExitCode);
+        Assert.Equal(0, RunToEnd("--headless", "--frames", "5", "--data-dir", dir).Code);
     }
 }

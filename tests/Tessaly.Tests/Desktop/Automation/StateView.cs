@@ -44,6 +44,19 @@ internal static class StateView
 
     public static bool FitsAnywhere(string[] board, PieceView p) => FirstFit(board, p) is not null;
 
+    // Each turn: the first piece (tray first, then the store) and the first cell where it fits, read from the
+    // state line; a tray piece that fits nowhere is parked while the store is free.
+    public static string? NextMove(JsonElement s)
+    {
+        var board = Board(s);
+        var tray = Tray(s);
+        for (var i = 0; i < tray.Count; i++)
+            if (FirstFit(board, tray[i]) is { } at) return $"{{\"drag\": \"tray:{i}\", \"to\": \"cell:{at.R},{at.C}\"}}";
+        if (Store(s) is { } stored)
+            return FirstFit(board, stored) is { } at ? $"{{\"drag\": \"store\", \"to\": \"cell:{at.R},{at.C}\"}}" : null;
+        return tray.Count > 0 ? "{\"drag\": \"tray:0\", \"to\": \"store\"}" : null;
+    }
+
     public static List<string> Texts(JsonElement s, string name) =>
         s.GetProperty(name).EnumerateArray().Select(e => e.GetString()!).ToList();
 }

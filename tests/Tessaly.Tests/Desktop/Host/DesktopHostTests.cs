@@ -185,4 +185,24 @@ public sealed class DesktopHostTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void Analytics_that_cannot_be_written_are_logged_once_and_play_goes_on()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"tessaly-analytics-{Guid.NewGuid():N}");
+        // a folder where the analytics file should be: every append fails
+        Directory.CreateDirectory(Path.Combine(dir, DesktopHost.AnalyticsName));
+        try
+        {
+            var w = new BridgeWorld();
+            DesktopHost.Attach(w.Stage, AdsMode.Default, new HeadlessDesktop(), dir);
+            var plat = new TolvanPlatDesktop();
+            for (var i = 0; i < 5; i++) plat.AppAnaly("StarReward");
+            Assert.Single(w.Stage.Log.Errors, e => e.StartsWith("Analytics: "));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

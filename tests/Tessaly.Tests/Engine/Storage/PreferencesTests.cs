@@ -17,6 +17,8 @@ public sealed class PreferencesTests : IDisposable
 
     private string[] CorruptCopies() => Directory.GetFiles(folder, "prefs.json.corrupt-*");
 
+    private string TempFile => $"{FilePath}.{Environment.ProcessId}.tmp";
+
     [Fact]
     public void Fresh_file_gives_fallbacks_and_writes_nothing_until_saved()
     {
@@ -117,7 +119,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Entries_of_the_wrong_type_or_out_of_range_are_absent_and_the_rest_is_kept()
+    public void Entries_of_no_known_type_are_dropped_one_line_each_the_file_kept_aside_and_the_rest_is_kept()
     {
         File.WriteAllText(FilePath, """
             {
@@ -148,8 +150,18 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(-4, prefs.GetInt("KeyGuide", 9));
         Assert.Equal(0.25f, prefs.GetFloat("SoundVol", 1f));
         Assert.Equal("ok", prefs.GetString("Name"));
-        Assert.Empty(log.Errors);
-        Assert.Empty(CorruptCopies());
+        // "dup" is named twice: its last entry was dropped
+        Assert.Equal(13, log.Errors.Count);
+        Assert.Contains(log.Errors, e => e.Contains("huge: not a value of a known type, dropped"));
+        Assert.Contains(log.Errors, e => e.Contains("(a key with an unpaired surrogate)"));
+        var aside = Assert.Single(CorruptCopies());
+        Assert.All(log.Errors, e => Assert.EndsWith($"the file as found is kept as {aside}", e));
+        Assert.Contains("\"huge\"", File.ReadAllText(aside));
+
+        // the dropped entries are gone from the file at the next save, and the copy stays
+        prefs.Save();
+        Assert.False(Reopen().HasKey("huge"));
+        Assert.Single(CorruptCopies());
     }
 
     private sealed class Interrupted : Exception;
@@ -166,12 +178,12 @@ public sealed class PreferencesTests : IDisposable
         prefs.DeleteKey("SoundVol");
         prefs.BeforeReplace = () => throw new Interrupted();
         Assert.Throws<Interrupted>(prefs.Save);
-        Assert.True(File.Exists(FilePath + ".tmp"));
+        Assert.True(File.Exists(TempFile));
 
         var back = Preferences.Open(FilePath, log);
         Assert.Equal(120, back.GetInt("KeyHighScore"));
         Assert.Equal(0.5f, back.GetFloat("SoundVol"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.False(File.Exists(TempFile));
         Assert.Empty(log.Errors);
     }
 
@@ -181,11 +193,16 @@ public sealed class PreferencesTests : IDisposable
         var prefs = Preferences.Open(FilePath, log);
         prefs.SetInt("KeyPropBomb", 3);
         prefs.Save();
-        File.WriteAllText(FilePath + ".tmp", "{\"KeyPropBomb\": {\"int\": 9");
+        // left by this process, by another one, and by the builds that named it without a process
+        File.WriteAllText(TempFile, "{\"KeyPropBomb\": {\"int\": 9");
+        File.WriteAllText(FilePath + ".4242.tmp", "{");
+        File.WriteAllText(FilePath + ".tmp", "{");
+        File.WriteAllText(FilePath + ".notes.tmp", "mine");
 
         var back = Preferences.Open(FilePath, log);
         Assert.Equal(3, back.GetInt("KeyPropBomb"));
         Assert.Empty(log.Errors);
+        Assert.Equal(new[] { FilePath, FilePath + ".notes.tmp" }, Directory.GetFiles(folder).Order());
         back.SetInt("KeyPropBomb", 4);
         back.Save();
         Assert.Equal(4, Reopen().GetInt("KeyPropBomb"));
@@ -206,7 +223,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains("disk full", error);
         Assert.Contains(FilePath, error);
         Assert.Equal(1, Reopen().GetInt("KeyBoxStar"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.False(File.Exists(TempFile));
         Assert.Equal(2, prefs.GetInt("KeyBoxStar"));
 
         prefs.BeforeReplace = null;

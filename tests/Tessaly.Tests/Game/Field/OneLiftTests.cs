@@ -1,5 +1,6 @@
 using System.Numerics;
 using G_Tessaly;
+using Korrin.Design;
 using Tessaly.Engine.Testing;
 
 namespace Tessaly.Tests.Game.Field;
@@ -114,4 +115,39 @@ public class OneLiftTests
         Assert.NotEqual(GBlock.InsertEmpty, p.Board.insertTmp);
         Assert.False(p.Game.tStoreFocus!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_tray_piece_lifted_while_the_drop_before_it_lands_holds_the_deal_back_until_it_is_placed()
+    {
+        var p = PlayWorld.Started();
+        var pieces = p.Tray((0, 0), (0, 0));
+        p.DragTo(pieces[0], 0, 0);
+        p.Press(pieces[1]);
+        p.Input.Seconds(0.5);
+        Assert.Empty(p.W.TrayPieces());
+
+        p.HoverAt(p.NowhereSpot);
+        p.Input.Up().Seconds(0.2);
+        Assert.Equal(new[] { pieces[1] }, p.W.TrayPieces());
+        p.DragTo(pieces[1], 5, 5);
+        p.Input.Seconds(0.5);
+        Assert.Equal(3, p.W.TrayPieces().Count);
+    }
+
+    [Fact]
+    public void A_piece_held_while_the_drop_before_it_lands_counts_in_the_game_over_check()
+    {
+        var p = PlayWorld.Started();
+        // single cells free only: the 3 x 3 squares in the tray and the store fit nowhere, the held block does
+        p.W.Map(RulesWorld.Checker);
+        var pieces = p.Tray((0, 0), (0, 0), (17, 0));
+        p.W.Park(p.Board.BuildBinder(p.W.Shape(17), 2, DColor.Color1));
+        p.DragTo(pieces[0], 0, 1);
+        p.Press(pieces[1]);
+        p.Input.Seconds(3);
+        Assert.DoesNotContain(p.W.Dialogs, d => d.dialog is nameof(TslReviveDlg) or nameof(TslOverDlg));
+        Assert.False(p.W.Data.isOver);
+        Assert.True(pieces[1].canInsert);
+    }
 }
+

@@ -16,6 +16,9 @@ public class PauseAndRecordTests
         s.Tap(pause, "btnMore");
         Assert.True(pause.IsShowing);
         Assert.Equal("more", ScreenWorld.Analytics()[^1]);
+        // The host's About panel came up over it; Esc closes the panel only.
+        s.Input.Back().Frames(1);
+        Assert.True(pause.IsShowing);
 
         s.Tap(pause, "btnContinue");
         Assert.False(pause.IsShowing);

@@ -1,4 +1,5 @@
 using G_Tessaly;
+using Tessaly.Tests.Game;
 using Tolvan.Framework;
 
 namespace Tessaly.Tests.Game.Screens;
@@ -20,7 +21,12 @@ public class SocialTests
         s.W.Data.dScoreBest = 77;
         var pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
         s.W.Run(0.3);
-        foreach (var name in new[] { "btnRate", "btnShare", "btnMail", "btnPrivacy" }) s.Tap(pause, name);
+        foreach (var name in new[] { "btnRate", "btnShare", "btnMail", "btnPrivacy" })
+        {
+            s.Tap(pause, name);
+            // Mail and privacy show a host panel; Esc closes it.
+            if (GameHost.Desktop.Panel is not null) s.Input.Back().Frames(1);
+        }
         Assert.Single(ScreenWorld.Sent("AppRate"));
         var share = Assert.Single(ScreenWorld.Sent("AppShare"));
         Assert.Equal("", share.Args[0]);

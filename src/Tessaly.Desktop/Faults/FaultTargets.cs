@@ -1,0 +1,29 @@
+using Tessaly.Desktop.Automation;
+
+namespace Tessaly.Desktop.Faults;
+
+/// <summary>
+/// Everything the monkey presses and the fuzz aims at, as script targets (see the README's automation
+/// tables). A new control gets its target added here and both fault runs reach it.
+/// </summary>
+public static class FaultTargets
+{
+    /// <summary>Dialog controls, "CLASS/NAME": pressed while their dialog is showing.</summary>
+    public static IReadOnlyList<string> DialogControls { get; } =
+    [
+        "TslReviveDlg/revive", "TslReviveDlg/close", "TslOverDlg/play", "TslOverDlg/review",
+        "TslPauseDlg/continue", "TslPauseDlg/replay", "TslPauseDlg/more", "TslPauseDlg/tutorial",
+        "TslPauseDlg/rate", "TslPauseDlg/share", "TslPauseDlg/mail", "TslPauseDlg/privacy", "TslExitDlg/close",
+    ];
+
+    /// <summary>Targets named outright; cells and screen points are added at random by the users.</summary>
+    public static IReadOnlyList<string> Named { get; } = BuildNamed();
+
+    private static string[] BuildNamed()
+    {
+        var names = new List<string> { "tray:0", "tray:1", "tray:2", "store", "bomb", "host:close" };
+        foreach (var button in GameSession.ButtonNames) names.Add("button:" + button);
+        foreach (var control in DialogControls) names.Add("dialog:" + control);
+        return names.ToArray();
+    }
+}

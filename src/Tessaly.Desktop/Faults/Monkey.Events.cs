@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Tessaly.Desktop.Automation;
+using Tessaly.Engine.Input;
+
+namespace Tessaly.Desktop.Faults;
+
+public sealed partial class Monkey
+{
+    private const float DesignWidth = 720, DesignHeight = 1280;
+
+    private void Send(int index)
+    {
+        var roll = random.NextDouble();
+        if (roll < 0.86) Pointer();
+        else if (roll < 0.91) Queue(InputEvent.Back(), "back");
+        else if (roll < 0.955) Queue(InputEvent.Focus(random.Next(2) == 0), "focus");
+        else
+        {
+            // Mostly back out of a pause soon, so play goes on.
+            paused = !paused || random.Next(4) == 0;
+            Queue(InputEvent.Pause(paused), paused ? "pause" : "resume");
+        }
+    }
+
+    private void Pointer()
+    {
+        var id = random.NextDouble() switch { < 0.55 => 0, < 0.8 => 1, _ => 2 };
+        var (target, design) = Aim();
+        var screen = session.DesignToScreen(design);
+        var roll = random.NextDouble();
+        string action;
+        if (!down[id]) action = roll < 0.8 ? "down" : roll < 0.95 ? "move" : "up";
+        else action = roll < 0.6 ? "move" : roll < 0.93 ? "up" : "down";
+        var e = action switch
+        {
+            "down" => InputEvent.Down(screen, id),
+            "move" => InputEvent.Move(screen, id),
+            _ => InputEvent.Up(screen, id),
+        };
+        down[id] = action switch { "down" => true, "up" => false, _ => down[id] };
+        Queue(e, Describe(action, id, design, target));
+    }
+
+    // A target where there is one, else a cell or anywhere on the canvas, now and then a hair beside it.
+    private (string target, Vector2 design) Aim()
+    {
+        var roll = random.NextDouble();
+        string target;
+        if (roll < 0.55) target = FaultTargets.Named[random.Next(FaultTargets.Named.Count)];
+        else if (roll < 0.85) target = string.Create(CultureInfo.InvariantCulture, $"cell:{random.Next(10)},{random.Next(10)}");
+        else target = "screen";
+        Vector2 at;
+        try { at = target == "screen" ? Anywhere() : session.Locate(target); }
+        catch (TargetException)
+        {
+            target = "screen";
+            at = Anywhere();
+        }
+        if (random.Next(3) == 0) at += new Vector2(random.Next(-40, 41), random.Next(-40, 41));
+        return (target, at);
+    }
+
+    private Vector2 Anywhere() => new((float)random.NextDouble() * DesignWidth, (float)random.NextDouble() * DesignHeight);
+
+    // Mostly a frame or two; sometimes long enough for a deal, a clear or the game-over sequence to finish.
+    private int Gap() => random.NextDouble() switch
+    {
+        < 0.3 => 0,
+        < 0.7 => 1,
+        < 0.95 => random.Next(2, 6),
+        _ => random.Next(30, 90),
+    };
+}
