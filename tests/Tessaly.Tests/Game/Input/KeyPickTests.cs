@@ -129,4 +129,22 @@ public class KeyPickTests
         Assert.Equal(0, block.data.rotate);
         Assert.True(p.IsLifted(block));
     }
+
+    [Fact]
+    public void Under_the_hosts_rewarded_overlay_keys_do_not_reach_the_game_and_escape_closes_it()
+    {
+        var p = PlayWorld.Started();
+        p.Tray((0, 0), (0, 0));
+        Tolvan.Bridge.TolvanBridge.Plat.AdRewardShow("Revive", "Revive", null, null);
+        p.Input.Key(KeyCode.Digit1).Key(KeyCode.Enter).Seconds(0.3);
+        Assert.Equal(PickSource.None, p.W.Scene.keys.pickSource);
+        Assert.Equal(0, p.W.FilledCount());
+        Assert.NotNull(GameHost.Desktop.Overlay);
+
+        p.Input.Key(KeyCode.Escape).Frames(1);
+        Assert.Null(GameHost.Desktop.Overlay);
+        Assert.False(p.W.Stage.BackReleased);
+        p.Input.Key(KeyCode.Digit1).Key(KeyCode.Enter).Seconds(1);
+        Assert.Equal(1, p.W.FilledCount());
+    }
 }
