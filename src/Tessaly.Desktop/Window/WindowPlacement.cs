@@ -1,8 +1,5 @@
 namespace Tessaly.Desktop.Window;
 
-/// <summary>A monitor's place on the virtual desktop, in screen coordinates.</summary>
-public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
-
 /// <summary>Where the window was and how large its client area was, and whether it was fullscreen.</summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
