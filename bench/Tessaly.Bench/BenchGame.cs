@@ -1,4 +1,5 @@
 using G_Tessaly;
+using Tessaly.Desktop.Host;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Storage;
 using Tolvan.Framework;
@@ -6,8 +7,8 @@ using Tolvan.Framework;
 namespace Tessaly.Bench;
 
 /// <summary>
-/// A fresh headless game whose screen has been created (its first frame run), as the benchmarks start from; the
-/// saved progress has the tutorial finished.
+/// A fresh headless game whose screen has been created (its first frame run), as the benchmarks start from, with
+/// the desktop host answering its bridge; the saved progress has the tutorial finished.
 /// </summary>
 internal static class BenchGame
 {
@@ -25,6 +26,7 @@ internal static class BenchGame
     {
         Statics.ResetAll();
         var host = new HeadlessHost(options);
+        DesktopHost.Attach(host.Stage, AdsMode.Default, new HeadlessDesktop(), null);
         if (!host.Stage.Prefs.HasKey(Storage.KeyGuide)) host.Stage.Prefs.SetInt(Storage.KeyGuide, 6);
         var scene = GameScene.Build(host.Stage);
         host.RunFrames(1);

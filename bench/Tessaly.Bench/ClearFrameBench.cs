@@ -32,6 +32,8 @@ public class ClearFrameBench
     {
         (host, scene) = BenchGame.Create(new StageOptions { Seed = 9 });
         host.Stage.Tweens.SetCapacity(400, 200);
+        // A full chest drops arriving stars: the frames measure the effects, not the chest's saving and payout.
+        scene.chest.progress = BoxStar.Full;
         piece = scene.board.BuildBinder(scene.game.BinderByIndex(0).Clone(), 0, DColor.Color1);
         // Two full clears first, so the pools hold every effect object the measured clears need.
         for (var i = 0; i < 2 * FramesPerClear; i++) Frame();
@@ -45,7 +47,7 @@ public class ClearFrameBench
             if (line != "AnimRow") throw new InvalidOperationException("Clear failed: " + line);
         var pools = scene.pools.items;
         if (scene.game.tErase.ChildCount != 0 || pools["AnimColor"].objList.Count < 50 ||
-            pools["AnimStar"].objList.Count < 5 || pools["BlockBomb"].objList.Count < 9 || scene.chest.progress != 10)
+            pools["AnimStar"].objList.Count < 5 || pools["BlockBomb"].objList.Count < 9 || scene.chest.progress != BoxStar.Full)
             throw new InvalidOperationException("The clears did not run their effects to the end");
     }
 

@@ -133,6 +133,7 @@ public sealed class CommandLine
           --export-art DIR    write every generated picture as a PNG and exit
           --probe N           start-up probe: report the first presented frame and peak memory after N frames
           --help              print this text
-        exit codes: 0 done, 1 a script line could not be carried out, 2 bad command line
+        exit codes: 0 done, 1 a script line could not be carried out, 2 bad command line, a data folder
+                    that cannot be made or is in use by another instance, or a screenshot not written
         """;
 }

@@ -43,7 +43,6 @@ internal sealed partial class GameEvents
         w.WriteEndArray();
     }
 
-
     private void Sounds(Utf8JsonWriter w)
     {
         w.WriteStartArray("sounds");

@@ -8,7 +8,7 @@ namespace Tessaly.Desktop.Automation;
 public sealed partial class GameSession
 {
     /// <summary>The button names scripts use; each one's node is "btn" followed by the name, capitalised.</summary>
-    public static readonly IReadOnlyList<string> ButtonNames = new[] { "rotate", "rebinder", "bomb", "addRotate", "addReBinder", "addBomb", "pause", "chest" };
+    public static readonly IReadOnlyList<string> ButtonNames = new[] { "rotate", "reBinder", "bomb", "addRotate", "addReBinder", "addBomb", "pause", "chest" };
 
     private const NumberStyles Whole = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
     private const float DesignWidth = 720, DesignHeight = 1280;
@@ -32,6 +32,7 @@ public sealed partial class GameSession
 
     public Vector2 DragDestination(string target, string to)
     {
+        if (target == "bomb" && Split(to) is ("cell", var cellArg)) return BombOver(Cell(to, cellArg));
         var piece = Lifted() ?? PieceTarget(target);
         if (piece is null) return Locate(to);
         var (kind, arg) = Split(to);
@@ -134,6 +135,14 @@ public sealed partial class GameSession
         var finger = touch.TransformPoint(new Vector3(goal.X, goal.Y - TslGame.TouchDeltaY, 0));
         var d = DesignOfWorld(finger);
         return new Vector2(Math.Clamp(d.X, 1, DesignWidth - 1), Math.Clamp(d.Y, 1, DesignHeight - 1));
+    }
+
+    // The handle rides LiftY above the finger with the marker on its centre.
+    private Vector2 BombOver(Node cell)
+    {
+        var parent = Bomb("bomb").Parent!;
+        var centre = parent.InverseTransformPoint(cell.TransformPoint(new Vector3(cell.RectCenter, 0)));
+        return DesignOfWorld(parent.TransformPoint(new Vector3(centre.X, centre.Y - Bomber.LiftY, 0)));
     }
 
     private static (string kind, string? arg) Split(string target)

@@ -163,10 +163,8 @@ internal sealed class StateWriter
         w.WriteNumber("reBinder", Storage.GetProp(Storage.KeyPropReBinder, Storage.PropDefault));
         w.WriteNumber("rotate", Storage.GetProp(Storage.KeyPropRotate, Storage.PropDefault));
         w.WriteEndObject();
-        w.WriteStartObject("chest");
-        w.WriteNumber("progress", scene.chest.progress);
-        w.WriteNull("reward");
-        w.WriteEndObject();
+        Chest(w);
+        Bomb(w);
         Guide(w);
     }
 
@@ -183,6 +181,33 @@ internal sealed class StateWriter
         else Pair(w, scene.resGuide.GuideByI(g.guide).target);
         if (g.Hint is { } hint) w.WriteString("hint", hint);
         else w.WriteNull("hint");
+        w.WriteEndObject();
+    }
+
+    // The reward is what the bubble announces; it is shown only while the bubble is open.
+    private void Chest(Utf8JsonWriter w)
+    {
+        var chest = scene.chest;
+        w.WriteStartObject("chest");
+        w.WriteNumber("progress", chest.progress);
+        if (chest.rewardTip.Node.ActiveInHierarchy) w.WriteString("reward", chest.rewardType.ToString());
+        else w.WriteNull("reward");
+        w.WriteBoolean("open", chest.btnChest.isOn);
+        w.WriteEndObject();
+    }
+
+    private void Bomb(Utf8JsonWriter w)
+    {
+        var bomber = scene.game.bomber;
+        w.WriteStartObject("bomb");
+        w.WriteBoolean("visible", bomber is { Node.ActiveInHierarchy: true });
+        w.WriteBoolean("lifted", bomber is { isTapDown: true });
+        w.WriteStartArray("marked");
+        if (bomber is { isTapDown: true })
+            foreach (var line in scene.board.grids)
+                foreach (var g in line)
+                    if (!g.isEmpty && scene.game.Covers(bomber.clearTip.Node, g)) Pair(w, g.grid);
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 

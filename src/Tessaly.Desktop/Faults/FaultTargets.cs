@@ -14,6 +14,7 @@ public static class FaultTargets
         "TslReviveDlg/revive", "TslReviveDlg/close", "TslOverDlg/play", "TslOverDlg/review",
         "TslPauseDlg/continue", "TslPauseDlg/replay", "TslPauseDlg/more", "TslPauseDlg/tutorial",
         "TslPauseDlg/rate", "TslPauseDlg/share", "TslPauseDlg/mail", "TslPauseDlg/privacy", "TslExitDlg/close",
+        "TslPropDlg/video", "TslPropDlg/close",
     ];
 
     /// <summary>The keys (script names) the monkey presses and the fuzz sends, gamepad buttons among them as "pad:NAME".</summary>

@@ -60,7 +60,9 @@ public sealed partial class Monkey
         if (GameChecks.ForeignError(session.Stage.Log.Errors) is { } error) throw Fault(index, $"error line \"{error}\"");
         var starts = GameStarts();
         var score = GameData.Ins.dScoreCurr;
-        if (starts == gameStarts && score < lastScore) throw Fault(index, $"the score fell from {lastScore} to {score}");
+        // The pause dialog's tutorial entry drops the game for a fresh tutorial: its score starts again at 0.
+        var replay = Guider.Ins is { isInGuide: true, isReplay: true };
+        if (starts == gameStarts && !replay && score < lastScore) throw Fault(index, $"the score fell from {lastScore} to {score}");
         gameStarts = starts;
         lastScore = score;
     }

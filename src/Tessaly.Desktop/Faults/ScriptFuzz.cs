@@ -20,7 +20,7 @@ public sealed class ScriptFuzz
         "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}}", "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}, \"id\": {N}, \"frame\": {N}}",
         "{\"pointer\": {A}}", "{\"key\": {J}}", "{\"key\": \"back\", \"frame\": {N}}", "{\"focus\": {B}}", "{\"pause\": {B}}",
         "{\"key\": {K}}", "{\"pad\": {K}}", "{\"key\": {K}, \"frame\": {N}}", "{\"pad\": {J}}",
-        "{\"host\": {J}}", "{\"dump\": {B}}", "{\"dump\": {J}}", "{{J}: {J}}", "{J}",
+        "{\"host\": {J}}", "{\"hostText\": {J}}", "{\"dump\": {B}}", "{\"dump\": {J}}", "{{J}: {J}}", "{J}",
     ];
 
     private static readonly string[] Safe =

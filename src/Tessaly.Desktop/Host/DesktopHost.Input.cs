@@ -4,8 +4,8 @@ namespace Tessaly.Desktop.Host;
 
 public sealed partial class DesktopHost
 {
-    // Pointers that went down on the overlay belong to it until they are let go.
-    private readonly HashSet<int> overlayPointers = new();
+    // Pointers that went down on the overlay belong to it until they are let go; true for a press on its close button.
+    private readonly Dictionary<int, bool> overlayPointers = new();
     private bool paused;
 
     /// <summary>The overlay's close button in input pixels (origin bottom left, y up): centre and half size.</summary>
@@ -18,14 +18,15 @@ public sealed partial class DesktopHost
         switch (e.Kind)
         {
             case InputKind.PointerDown when Overlay is not null:
-                overlayPointers.Add(e.PointerId);
+                overlayPointers[e.PointerId] = Layout.CloseHit(e.Position);
                 return true;
-            case InputKind.PointerUp when overlayPointers.Remove(e.PointerId):
-                if (Overlay is not null && Layout.CloseHit(e.Position)) CloseOverlay();
+            case InputKind.PointerUp when overlayPointers.Remove(e.PointerId, out var onClose):
+                // A click: pressed and let go on the close button.
+                if (onClose && Overlay is not null && Layout.CloseHit(e.Position)) CloseOverlay();
                 return true;
             case InputKind.PointerMove:
                 // A drag under way when the overlay came up is held still until the overlay goes.
-                return Overlay is not null || overlayPointers.Contains(e.PointerId);
+                return Overlay is not null || overlayPointers.ContainsKey(e.PointerId);
             case InputKind.BackKey when Overlay is not null:
                 CloseOverlay();
                 return true;

@@ -2,17 +2,10 @@ using System.Numerics;
 
 namespace Tessaly.Desktop.Host;
 
-/// <summary>A rectangle in window pixels, origin top left, y down.</summary>
-public readonly record struct PixelRect(float X, float Y, float W, float H)
-{
-    public Vector2 Center => new(X + W / 2, Y + H / 2);
-
-    public bool Contains(Vector2 p) => p.X >= X && p.X < X + W && p.Y >= Y && p.Y < Y + H;
-}
-
 /// <summary>
-/// Where the host draws its overlay panel, its parts and its toasts, in window pixels. Sized from the
-/// window's shorter side so the panel reads the same in a tall and in a wide window.
+/// Where the host draws its overlay panel, its parts and its toasts, in window pixels. One unit is the
+/// window's width, or three quarters of its height where that is less, over 720: the panel keeps its
+/// proportions in a tall and in a wide window.
 /// </summary>
 public readonly record struct HostLayout(int Width, int Height, float Unit)
 {

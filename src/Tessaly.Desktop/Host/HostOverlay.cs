@@ -1,11 +1,5 @@
 namespace Tessaly.Desktop.Host;
 
-public enum OverlayKind
-{
-    Reward,
-    Interstitial,
-}
-
 /// <summary>A full-window advertisement stand-in: it runs for <see cref="Duration"/> seconds unless closed.</summary>
 public sealed class HostOverlay
 {

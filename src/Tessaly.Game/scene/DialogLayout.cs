@@ -59,6 +59,8 @@ public static class DialogLayout
         s.dialogs.dialogs.Add(TslRecordDlg(templates));
         s.dialogs.dialogs.Add(TslPauseDlg(templates));
         s.dialogs.dialogs.Add(TslExitDlg(templates));
+        s.dialogs.dialogs.Add(PropDialogLayout.TslPropDlg(templates));
+        s.dialogs.dialogs.Add(PropDialogLayout.TslChestDlg(templates));
     }
 
     public static Node Toast(Node parent)
@@ -98,9 +100,9 @@ public static class DialogLayout
         Text(content, "lblBestCaption", "BEST", 30, ArtPalette.Gold, 22, 20, 90, 40);
         dlg.maxScoreLabel = Text(content, "maxScoreLabel", "1", 44, ArtPalette.Text, 0, -36, 360, 56);
         Wide(content, "btnPlay", "Play again", true, -170);
-        var review = GameLayout.RoundIcon(content, "btnReview", ResArt.IcoReview, 0, -276, 76);
+        var review = GameLayout.RoundIcon(content, "btnReview", ResArt.IcoReview, 0, -262, 76);
         review.AddComponent<TapCollider2DEvent>();
-        Caption(content, "lblReviewCaption", "hold to see the board", -276 - 54, 22);
+        Caption(content, "lblReviewCaption", "hold to see the board", -262 - 50, 22);
         return dlg.Node;
     }
 

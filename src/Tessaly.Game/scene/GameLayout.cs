@@ -35,10 +35,11 @@ public static class GameLayout
         gameNode.Size = design.Size;
         s.game = gameNode.AddComponent<TslGame>();
         TopBar(s, gameNode);
-        Chest(s, gameNode);
+        PropLayout.Chest(s, gameNode);
         Board(s, design);
-        PropRow(s, design);
+        PropLayout.PropRow(s, design);
         Overlays(s, design);
+        PropLayout.BombHandle(s, design);
         GuideLayout.Build(s, design, s.game.tErase);
     }
 
@@ -50,22 +51,6 @@ public static class GameLayout
         s.game.lblBest = Text(parent, "lblBest", "1", 34, ArtPalette.TextSecondary, 224, 570, 130, 44, TextAlign.Left);
         s.game.lblBest.Node.Pivot = new Vector2(0, 0.5f);
         s.game.lblScore = Text(parent, "lblScore", "0", 72, ArtPalette.Text, 0, 500, 420, 90);
-    }
-
-    private static void Chest(GameScene s, Node parent)
-    {
-        var bar = Group(parent, "BoxStar", 0, 420);
-        s.chest = bar.AddComponent<BoxStar>();
-        Sliced(bar, "barBack", ResArt.Get(ResArt.BarBack), BarArt.Border, 0.6f, -20, 0, 520, 24);
-        var fill = Sliced(bar, "barFill", ResArt.Get(ResArt.BarFill), BarArt.Border, 0.6f, -20, 0, 520, 24);
-        fill.Fill = FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        s.chestFill = fill;
-        s.chest.star = Img(bar, "star", ResArt.Get(ResArt.Star), -292, 2, 52, 52);
-        s.chestImage = Img(bar, "imgChest", ResArt.Get(ResArt.ChestClosed), 300, 8, 84, 77);
-        s.chest.rewardTip = Group(bar, "rewardTip", 300, 70);
-        s.chest.rewardTip.SetActive(false);
-        s.game.boxStar = s.chest;
     }
 
     private static void Board(GameScene s, Node design)
@@ -88,24 +73,6 @@ public static class GameLayout
         s.game.tStoreFocus = focus.Node;
         s.game.tStoreFocus.SetActive(false);
         s.board.tStore = Group(boardNode, "tStore", 0, RowY);
-    }
-
-    private static void PropRow(GameScene s, Node design)
-    {
-        s.btnRotate = Prop(design, "btnRotate", ResArt.IcoRotate, -270, Storage.GetProp(Storage.KeyPropRotate, Storage.PropDefault), "btnAddRotate");
-        s.btnReBinder = Prop(design, "btnReBinder", ResArt.IcoReBinder, -150, Storage.GetProp(Storage.KeyPropReBinder, Storage.PropDefault), "btnAddReBinder");
-        s.btnBomb = Prop(design, "btnBomb", ResArt.IcoBomb, 150, Storage.GetProp(Storage.KeyPropBomb, Storage.PropDefault), "btnAddBomb");
-    }
-
-    private static Node Prop(Node parent, string name, string icon, float x, int count, string addName)
-    {
-        var button = RoundIcon(parent, name, icon, x, RowY, 104);
-        var label = Text(button, "lblCount", "x" + count, 28, ArtPalette.Text, 0, -52, 100, 34);
-        label.OutlineWidth = 2.5f;
-        label.OutlineColor = ArtPalette.Ink;
-        var add = Img(button, addName, ResArt.Get(ResArt.IcoAdd), 38, 38, 38, 38);
-        add.Node.SetActive(count == 0);
-        return button;
     }
 
     private static void Overlays(GameScene s, Node design)

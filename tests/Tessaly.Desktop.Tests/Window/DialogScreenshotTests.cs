@@ -26,6 +26,7 @@ public sealed class DialogScreenshotTests
     public void Every_dialog_dims_the_board_and_fits_its_panel_in_the_window(int width, int height)
     {
         Assert.NotNull(display.Display);
+        Statics.ResetAll();
         using var host = new WindowHost(new WindowOptions
         {
             Width = width,
@@ -54,7 +55,6 @@ public sealed class DialogScreenshotTests
     public void The_about_panel_of_the_host_is_drawn_in_its_grey_over_the_pause_dialog(int width, int height)
     {
         Assert.NotNull(display.Display);
-        // A fresh bridge, so it answers to this test's host.
         Statics.ResetAll();
         using var host = new WindowHost(new WindowOptions
         {

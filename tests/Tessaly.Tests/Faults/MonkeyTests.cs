@@ -24,7 +24,9 @@ public class MonkeyTests
         // it played: pieces were parked or put down, and some landed on the board
         Assert.True(w.Played("acPut") + w.Played("acHold") > 100, "too few pieces moved");
         Assert.True(w.Lines.Count(l => l == "I Back To Store") > 0, "no piece was parked");
-        Assert.True(report.Games > 1 || GameData.Ins.dScoreCurr > 0, "nothing was scored");
+        // A press of the pause dialog's tutorial entry starts the tutorial again at a score of 0; the best
+        // score keeps what was scored before.
+        Assert.True(report.Games > 1 || GameData.Ins.dScoreCurr > 0 || Storage.GetScoreBest() > 1, "nothing was scored");
     }
 
     [Fact]

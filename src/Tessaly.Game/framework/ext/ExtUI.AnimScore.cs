@@ -14,8 +14,16 @@ public static partial class ExtUI
     {
         var tweens = lbl.Stage.Tweens;
         tweens.Kill(lbl);
-        var count = tweens.Float(start, last, duration,
-            v => lbl.Text = ((long)Math.Floor(v)).ToString(CultureInfo.InvariantCulture));
+        var count = tweens.Float(start, last, duration, v => lbl.Text = ScoreText((long)Math.Floor(v)));
         return tweens.Sequence().Append(count).SetId(lbl).SetUnscaled();
+    }
+
+    private static readonly string?[] ScoreTexts = new string?[10000];
+
+    // A count-up shows the same numbers game after game: each one is made once, so counting frames stay free.
+    private static string ScoreText(long v)
+    {
+        if (v < 0 || v >= ScoreTexts.Length) return v.ToString(CultureInfo.InvariantCulture);
+        return ScoreTexts[v] ??= v.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -39,6 +39,9 @@ public static class ResArt
     public const string StoreFocus = "storeFocus";
     public const string RotateMark = "rotateMark";
     public const string Debris = "debris";
+    public const string BombMarker = "bombMarker";
+    public const string RotateRing = "rotateRing";
+    public const string RewardBubble = "rewardBubble";
     public const string IcoRate = "icoRate";
     public const string IcoShare = "icoShare";
     public const string IcoMail = "icoMail";
@@ -149,6 +152,9 @@ public static class ResArt
         list.Add((StoreFocus, BoardArt.Focus));
         list.Add((RotateMark, IconArt.RotateMark));
         list.Add((Debris, BlockArt.Debris));
+        list.Add((BombMarker, PropArt.Marker));
+        list.Add((RotateRing, PropArt.Ring));
+        list.Add((RewardBubble, PropArt.Bubble));
         list.Add((IcoRate, DialogIconArt.Rate));
         list.Add((IcoShare, DialogIconArt.Share));
         list.Add((IcoMail, DialogIconArt.Mail));

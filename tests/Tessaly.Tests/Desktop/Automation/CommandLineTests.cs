@@ -1,4 +1,5 @@
 using Tessaly.Desktop;
+using Tessaly.Desktop.Host;
 
 namespace Tessaly.Tests.Desktop.Automation;
 
@@ -15,6 +16,20 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(null, AdsMode.Default)]
+    [InlineData("default", AdsMode.Default)]
+    [InlineData("simulate", AdsMode.Simulate)]
+    [InlineData("instant", AdsMode.Instant)]
+    [InlineData("fail", AdsMode.Fail)]
+    [InlineData("nofill", AdsMode.NoFill)]
+    public void Reads_the_ads_mode(string? mode, AdsMode expected)
+    {
+        var o = CommandLine.Parse(mode is null ? Array.Empty<string>() : new[] { "--ads", mode });
+        Assert.Equal(expected, o.Ads);
+        Assert.Contains("--ads MODE", CommandLine.Usage);
+    }
+
+    [Theory]
     [InlineData("--seed")]
     [InlineData("--seed", "1.5")]
     [InlineData("--seed", "99999999999")]
@@ -22,6 +37,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "a.png", "--frames", "1")]
     [InlineData("--headless", "--stats", "--frames", "1")]
     [InlineData("--script", "s.jsonl", "--record", "s.jsonl")]
+    [InlineData("--ads", "Simulate")]
+    [InlineData("--ads")]
     public void Rejects_bad_values_and_options_that_do_not_go_together(params string[] args) =>
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
 }

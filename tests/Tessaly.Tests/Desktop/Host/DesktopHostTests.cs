@@ -78,14 +78,15 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
-    public void While_an_overlay_shows_presses_beside_its_close_button_and_the_back_key_stay_with_the_host()
+    public void While_an_overlay_shows_presses_beside_its_close_button_stay_with_the_host_and_the_back_key_closes_it()
     {
         var w = new BridgeWorld();
         var o = Watch(w, 0);
         TolvanBridge.Plat.AdRewardShow("Revive", "Revive", w.Bridge.CBAdRewardOk, w.Bridge.CBAdRewardFail);
         var input = new InputDriver(w.Host);
         input.Tap(new System.Numerics.Vector2(5, 5));
-        Assert.False(w.Stage.BackReleased);
+        // Pressed beside the button and let go on it is no click.
+        input.Down(new System.Numerics.Vector2(5, 5)).Frames(1).Up(w.Desktop.Layout.CloseInput).Frames(1);
         Assert.NotNull(w.Desktop.Overlay);
         input.Back().Frames(1);
         Assert.False(w.Stage.BackReleased);

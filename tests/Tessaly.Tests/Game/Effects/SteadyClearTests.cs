@@ -25,6 +25,9 @@ public class SteadyClearTests
     {
         var w = RulesWorld.Create();
         w.Stage.Tweens.SetCapacity(400, 200);
+        // A full chest drops the stars that reach it, so what is measured is the effects alone, not the saving
+        // of the chest's progress.
+        w.Scene.chest.progress = BoxStar.Full;
         var piece = w.Tray((0, 0))[0];
         Clear(w, piece);
         w.Run(1.3);
@@ -44,6 +47,7 @@ public class SteadyClearTests
             Assert.Equal(0, w.Game.tErase.ChildCount);
         }
         Assert.Equal(0, least);
-        Assert.Equal(4 * 5, w.Scene.chest.progress);
+        Assert.Equal(5, Parked(w, "AnimStar"));
+        Assert.Equal(BoxStar.Full, w.Scene.chest.progress);
     }
 }

@@ -40,7 +40,7 @@ public class DropTests
         Assert.InRange(p.PlayedAt("acPut")!.Value - released, t / 2 - Frame, t / 2 + 2 * Frame);
         p.Input.Frames(3);
         Assert.True(bar.Node.IsDestroyed);
-        Assert.Equal(0, p.Game.rotateUses);
+        Assert.Equal(Storage.PropDefault, TslGame.Stock(PropType.Rotate));
     }
 
     public static TheoryData<bool, bool> FitAt44 => new() { { true, true }, { false, false } };
@@ -107,7 +107,7 @@ public class DropTests
         p.Input.Up().Frames(1);
 
         Assert.Null(ell.Node.Parent);
-        Assert.Equal(uses, p.Game.rotateUses);
+        Assert.Equal(Storage.PropDefault - uses, TslGame.Stock(PropType.Rotate));
     }
 
     [Fact]

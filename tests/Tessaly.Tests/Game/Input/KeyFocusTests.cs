@@ -40,6 +40,12 @@ public class KeyFocusTests
         s.Input.Key(KeyCode.Space).Frames(1);
         Assert.Equal("more", ScreenWorld.Analytics()[^1]);
         Assert.True(pause.IsShowing);
+        // "More" brings up the host's panel over the dialog: the keys stop there, and Escape closes it
+        Assert.NotNull(GameHost.Desktop.Panel);
+        s.Input.Key(KeyCode.Up).Key(KeyCode.Escape).Frames(1);
+        Assert.Null(GameHost.Desktop.Panel);
+        Assert.True(pause.IsShowing);
+        Assert.Equal("btnMore", Focused(s));
         s.Input.Key(KeyCode.Up).Key(KeyCode.Up).Key(KeyCode.Enter).Frames(1);
         Assert.False(pause.IsShowing);
         Assert.Equal("PauseBtnContinue", ScreenWorld.Analytics()[^1]);

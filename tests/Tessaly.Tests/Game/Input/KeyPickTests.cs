@@ -110,8 +110,8 @@ public class KeyPickTests
     {
         var p = PlayWorld.Started();
         var bar = p.Tray((2, 0), (0, 0))[0];
-        p.W.Data.isRotateOpen = true;
-        bar.RotateSwitch(true);
+        p.Game.RotateOpenHide(true);
+        var stock = Storage.GetProp(Storage.KeyPropRotate, Storage.PropDefault);
         p.Input.Key(KeyCode.Digit1).Key(KeyCode.Down).Key(KeyCode.Down).Seconds(0.3);
         p.Input.Key(KeyCode.R).Seconds(1);
 
@@ -120,10 +120,10 @@ public class KeyPickTests
         Assert.Equal(new Vector2Int(2, 0), p.W.Scene.keys.pickCell);
         p.Input.Key(KeyCode.Enter).Seconds(1);
         Assert.All(new[] { 2, 3, 4 }, r => Assert.False(p.W.Cell(r, 0).isEmpty));
-        Assert.Equal(1, p.Game.rotateUses);
+        Assert.Equal(stock - 1, Storage.GetProp(Storage.KeyPropRotate, Storage.PropDefault));
 
         // out of rotate mode R does nothing to the piece
-        p.W.Data.isRotateOpen = false;
+        p.Game.RotateOpenHide(false);
         var block = p.W.TrayPieces()[0];
         p.Input.Key(KeyCode.Digit2).Key(KeyCode.R).Seconds(1);
         Assert.Equal(0, block.data.rotate);

@@ -27,7 +27,7 @@ public class CourseTests
         Assert.Equal(TslGame.TStoreDeltaV3Play, TslGame.TStoreDeltaV3);
         Assert.Equal(1, w.Played("asStart"));
         Assert.Equal(0, w.Data.reviveTime);
-        Assert.True(w.Game.propRefreshes >= 2);
+        Assert.Equal("x5", w.Game.btnRotate.label!.Text);
     }
 
     [Theory]
@@ -279,6 +279,8 @@ public class CourseTests
             if (w.DialogCount("TslReviveDlg") == 1 && !revived)
             {
                 revived = true;
+                // As a watched video does: the offer closes, so its countdown cannot skip the revive later.
+                G_Tessaly.UIDlgMgr.Ins!.GetDlg<TslReviveDlg>().Dismiss();
                 w.Game.OnReviveOk(0.3f);
                 Assert.Equal(3, w.TrayPieces().Count);
             }

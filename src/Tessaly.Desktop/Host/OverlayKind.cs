@@ -1,0 +1,7 @@
+namespace Tessaly.Desktop.Host;
+
+public enum OverlayKind
+{
+    Reward,
+    Interstitial,
+}

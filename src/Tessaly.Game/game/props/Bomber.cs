@@ -1,0 +1,94 @@
+using System.Numerics;
+using G_Tessaly.Design;
+using Tessaly.Engine.Animation;
+using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
+using Tolvan.Framework;
+using Tolvan.Sound;
+
+namespace G_Tessaly;
+
+/// <summary>
+/// The bomb handle over the bomb button. Pressed, it rides <see cref="LiftY"/> units above the finger with its
+/// marker <see cref="clearTip"/> lighting the filled cells under it; released over any, it clears them. The
+/// explosion <see cref="anim"/> lives outside the handle so it stays where the bomb went off.
+/// </summary>
+public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public const float LiftY = 260;
+    public const float BlastTime = 0.55f;
+
+    public Image clearTip = null!;
+    public Image icon = null!;
+    public Image anim = null!;
+    public bool isTapDown;
+
+    private Action? hideBlast;
+
+    protected override void Awake()
+    {
+        anim.Node.SetActive(false);
+        clearTip.Node.SetActive(false);
+        icon.Node.SetActive(false);
+    }
+
+    public void OnPointerDown(PointerEventData e) => OnTapDown(e);
+
+    public void OnDrag(PointerEventData e) => OnTapMove(e);
+
+    public void OnPointerUp(PointerEventData e) => OnTapUp(e);
+
+    public void OnTapDown(PointerEventData eventData)
+    {
+        if (GameData.Ins.isOver || Guider.Ins is { isInGuide: true }) return;
+        isTapDown = true;
+        SoundMgr.SoundPlay(ResAudio.Ins?.acHand, 1, 1);
+        Stage.Tweens.Kill(this);
+        clearTip.Node.SetActive(true);
+        icon.Node.SetActive(true);
+        OnTapMove(eventData);
+    }
+
+    public void OnTapMove(PointerEventData eventData)
+    {
+        if (!isTapDown) return;
+        var camera = Stage.MainCamera!;
+        var world = camera.ScreenToWorld(new Vector3(eventData.Position, 0));
+        var local = Node.Parent!.InverseTransformPoint(world);
+        Node.LocalPosition = new Vector3(local.X, local.Y + LiftY, 0);
+        TslGame.Ins!.CheckBombMove(clearTip.Node);
+    }
+
+    public void OnTapUp(PointerEventData eventData)
+    {
+        if (!isTapDown) return;
+        isTapDown = false;
+        var game = TslGame.Ins!;
+        var n = game.CheckBombOver(clearTip.Node);
+        clearTip.Node.SetActive(false);
+        icon.Node.SetActive(false);
+        if (n > 0)
+        {
+            game.OnUseBomber();
+            Blast(icon.Node.Position);
+        }
+        Stage.Tweens.Kill(this);
+        Node.MoveTo(game.btnBomb.Node.Position, 0.15f).SetEase(Ease.OutQuad).SetId(this);
+    }
+
+    // The burst pops up and fades within the blast time; the deferred call hides it at the end either way.
+    private void Blast(Vector3 at)
+    {
+        var node = anim.Node;
+        Stage.Tweens.Kill(anim);
+        node.Position = at;
+        node.SetActive(true);
+        node.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        anim.Alpha = 1f;
+        Stage.Tweens.Sequence()
+            .Append(node.ScaleTo(new Vector3(1.15f, 1.15f, 1), 0.25f).SetEase(Ease.OutCubic))
+            .Append(anim.FadeTo(0f, 0.3f))
+            .SetId(anim);
+        GameApp.Ins.PostDelayed(BlastTime, hideBlast ??= () => anim.Node.SetActive(false));
+    }
+}

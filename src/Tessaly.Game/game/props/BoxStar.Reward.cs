@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tessaly.Engine.Animation;
+using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
+using Tolvan.Bridge;
+using Tolvan.Framework;
+
+namespace G_Tessaly;
+
+public sealed partial class BoxStar
+{
+    public const long GuardMillis = 1000;
+
+    /// <summary>
+    /// Pays out the announced prop: the stock grows at once, its picture flies from the chest to the prop's
+    /// button (whose label then pulses and shows the new count), and the chest empties half a second in. A
+    /// second payout within a second of the last is dropped.
+    /// </summary>
+    public void Reward()
+    {
+        var now = DateUtil.CurrentTimeMillis();
+        if (now - lastRewardTime < GuardMillis) return;
+        var type = rewardType;
+        lastRewardTime = now;
+        var game = TslGame.Ins!;
+        if (TslGame.KeyOf(type) is { } key) Storage.AddProp(key, rewardNum);
+        var target = game.ButtonOf(type).Node;
+
+        var fly = Node.Copy(rewardTip.icon!.Node, game.tLayerScoreTip);
+        fly.Name = "rewardFly";
+        fly.SetActive(true);
+        fly.Position = btnChest.Node.Position;
+        // Dark on the white bubble, the picture flies in the buttons' own white.
+        if (fly.GetComponent<Image>() is { } flyImage) flyImage.Color = Color.White;
+        var up = fly.LocalPosition + new Vector3(0, 30, 0);
+        Stage.Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .AppendCallback(() =>
+            {
+                progress = 0;
+                Storage.SetBoxStar(0);
+            })
+            .Append(fly.MoveLocalTo(up, 0.2f))
+            .Append(fly.MoveTo(target.Position, 1f))
+            .AppendCallback(() =>
+            {
+                GameApp.Destroy(fly);
+                game.PropItemAdd(Stage.Tweens.Sequence(), type, 0);
+                game.PropNumRefresh();
+            });
+        GameApp.Ins.PostDelayed(1.5f, () =>
+        {
+            if (TslGame.Ins?.boxStar is not { } chest) return;
+            chest.SetProgress(chest.progress);
+            chest.Refresh();
+        });
+        RandomReward();
+        rewardTip.SetActive(false);
+        TolvanBridge.Plat.AppAnaly("StarReward");
+    }
+}
