@@ -85,8 +85,9 @@ public sealed partial class KeyPlay
 
     private bool Step(int dr, int dc)
     {
-        if (picked is null) return false;
-        if (atStore) atStore = false;
+        if (bombHeld is not null) cell = new Vector2Int(Math.Clamp(cell.x + dr, 0, 9), Math.Clamp(cell.y + dc, 0, 9));
+        else if (picked is null) return false;
+        else if (atStore) atStore = false;
         else cell = Clamp(picked, new Vector2Int(cell.x + dr, cell.y + dc));
         MoveFinger();
         return true;
@@ -94,6 +95,7 @@ public sealed partial class KeyPlay
 
     private bool ToStore()
     {
+        if (bombHeld is not null) return true;
         if (picked is null) return false;
         atStore = !atStore;
         MoveFinger();
@@ -102,6 +104,11 @@ public sealed partial class KeyPlay
 
     private bool Drop()
     {
+        if (bombHeld is not null)
+        {
+            Release();
+            return true;
+        }
         if (picked is null) return false;
         if (Settled(picked)) Release();
         else dropPending = true;
@@ -111,6 +118,14 @@ public sealed partial class KeyPlay
     /// <summary>Puts the picked piece back without dropping it; false when nothing is picked.</summary>
     private bool Cancel()
     {
+        if (bombHeld is { } bomber)
+        {
+            // Taken back over its own button, where it covers nothing and goes off for nothing.
+            fingerAt = BombHome(bomber);
+            Stage.Pointers.Inject(InputEvent.Move(fingerAt, PointerId));
+            ReleasePointer();
+            return true;
+        }
         if (picked is null) return false;
         // The touch is over for the piece; the release that ends the pointer then finds nothing to do.
         picked.CancelTap();
@@ -130,6 +145,7 @@ public sealed partial class KeyPlay
     private void ClearPick()
     {
         picked = null;
+        bombHeld = null;
         pickSource = PickSource.None;
         dropPending = false;
         atStore = false;
@@ -137,7 +153,7 @@ public sealed partial class KeyPlay
 
     private void MoveFinger()
     {
-        fingerAt = atStore ? StoreFinger() : FingerOver(picked!, cell);
+        fingerAt = bombHeld is { } bomber ? BombFinger(bomber, cell) : atStore ? StoreFinger() : FingerOver(picked!, cell);
         Stage.Pointers.Inject(InputEvent.Move(fingerAt, PointerId));
     }
 

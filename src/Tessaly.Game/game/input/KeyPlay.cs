@@ -29,8 +29,14 @@ public sealed partial class KeyPlay : Component, IKeyInput
     /// <summary>The tray slot the picked piece came from.</summary>
     public int pickSlot { get; private set; }
 
-    /// <summary>The cell the picked piece's first block is over, or <see cref="GBlock.InsertEmpty"/> at the store.</summary>
+    /// <summary>
+    /// The cell the picked piece's first block (or the bomb's marker) is over, or <see cref="GBlock.InsertEmpty"/>
+    /// at the store.
+    /// </summary>
     public Vector2Int pickCell => atStore ? GBlock.InsertEmpty : cell;
+
+    /// <summary>Whether the keys hold a piece or the bomb.</summary>
+    public bool Holding => picked is not null || bombHeld is not null;
 
     protected override void Awake() => Stage.KeyInput = this;
 
@@ -45,7 +51,7 @@ public sealed partial class KeyPlay : Component, IKeyInput
         if (turning is { IsRunning: true }) return key != KeyCode.Escape || StopTurn();
         // A piece held when a dialog comes up stays held, as under a held mouse button; the dialog's keys
         // start once it is let go.
-        if (picked is null && TopDialog() is { } dialog) return OnDialogKey(dialog, key);
+        if (!Holding && TopDialog() is { } dialog) return OnDialogKey(dialog, key);
         // Keys that follow a drop still on its way wait for it, so they act on the board it leaves.
         if (dropPending)
         {
@@ -69,6 +75,7 @@ public sealed partial class KeyPlay : Component, IKeyInput
             case KeyCode.Tab: return ToStore();
             case KeyCode.Escape: return Cancel();
             case KeyCode.R: return Turn();
+            case KeyCode.B: return PickBomb();
             case KeyCode.P: return Tap(btnPause);
             default: return false;
         }
@@ -88,6 +95,7 @@ public sealed partial class KeyPlay : Component, IKeyInput
     {
         FollowFocusRing();
         FollowRing();
+        if (bombHeld is not null && (!bombHeld.isTapDown || !Stage.Pointers.IsDown(PointerId))) ReleasePointer();
         if (picked is null) return;
         if (picked.IsDestroyed || !picked.isTapDown || !Stage.Pointers.IsDown(PointerId))
         {

@@ -86,4 +86,21 @@ public class KeyFocusTests
         s.W.Run(0.3);
         Assert.Null(Focused(s));
     }
+
+    [Fact]
+    public void P_presses_the_pause_button_even_with_a_piece_picked_which_goes_back_and_the_pause_opens_ringed()
+    {
+        var s = new ScreenWorld();
+        s.W.Run(1);
+        var piece = s.W.TrayPieces()[0];
+        s.Input.Key(KeyCode.Digit1 + KeyPlay.SlotOf(piece)).Seconds(0.3);
+        s.Input.Key(KeyCode.P);
+        var pause = s.Showing<TslPauseDlg>();
+        Assert.Same(s.W.Board.tDrag, piece.Node.Parent);
+        Assert.Equal(0, s.W.FilledCount());
+        s.W.Run(0.3);
+        Assert.Equal("btnContinue", Focused(s));
+        s.Input.Key(KeyCode.Enter).Frames(1);
+        Assert.False(pause.IsShowing);
+    }
 }

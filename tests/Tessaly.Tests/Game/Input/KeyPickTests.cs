@@ -147,4 +147,32 @@ public class KeyPickTests
         p.Input.Key(KeyCode.Digit1).Key(KeyCode.Enter).Seconds(1);
         Assert.Equal(1, p.W.FilledCount());
     }
+
+    [Fact]
+    public void B_brings_the_bomb_over_the_middle_of_the_board_arrows_move_its_marker_enter_sets_it_off_and_escape_takes_it_back()
+    {
+        var p = PlayWorld.Started();
+        p.W.Map("", "", "", "", "", "", "", "", "1111111111", "1111111111");
+        var keys = p.W.Scene.keys;
+        var stock = Storage.GetProp(Storage.KeyPropBomb, Storage.PropDefault);
+
+        p.Input.Key(KeyCode.B).Frames(1);
+        Assert.Equal(PickSource.Bomb, keys.pickSource);
+        Assert.Equal(new Vector2Int(4, 4), keys.pickCell);
+        // taken back: nothing goes off and the stock stays
+        p.Input.Key(KeyCode.Escape).Seconds(0.5);
+        Assert.Equal(PickSource.None, keys.pickSource);
+        Assert.Equal(20, p.W.FilledCount());
+        Assert.Equal(stock, Storage.GetProp(Storage.KeyPropBomb, Storage.PropDefault));
+
+        p.Input.Key(KeyCode.B).Key(KeyCode.Down).Key(KeyCode.Down).Key(KeyCode.Down).Key(KeyCode.Down).Key(KeyCode.Down).Key(KeyCode.Right);
+        Assert.Equal(new Vector2Int(9, 5), keys.pickCell);
+        p.Input.Key(KeyCode.Enter).Seconds(1);
+        // centred on (9, 5) the marker covers rows 8 and 9, columns 4 to 6
+        Assert.Equal(14, p.W.FilledCount());
+        Assert.All(new[] { 4, 5, 6 }, c => Assert.True(p.W.Cell(8, c).isEmpty && p.W.Cell(9, c).isEmpty));
+        Assert.Equal(6, p.W.Data.dScoreCurr);
+        Assert.Equal(stock - 1, Storage.GetProp(Storage.KeyPropBomb, Storage.PropDefault));
+        Assert.Equal(PickSource.None, keys.pickSource);
+    }
 }
