@@ -56,7 +56,10 @@ public static class StartupHarness
 
     private static Sample Measure(string exe)
     {
-        var info = new ProcessStartInfo(exe, $"--size {Size} --probe {Frames}")
+        // The game gets a data folder of its own (the user's may be locked by a running game), with the
+        // tutorial done, as a returning player starts; the bare window ignores both options.
+        var data = Path.Combine(Path.GetTempPath(), $"tessaly-startup-{Environment.ProcessId}");
+        var info = new ProcessStartInfo(exe, $"--size {Size} --probe {Frames} --data-dir {data} --skip-tutorial")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -202,6 +202,7 @@ internal sealed class StateWriter
         w.WriteStartObject("bomb");
         w.WriteBoolean("visible", bomber is { Node.ActiveInHierarchy: true });
         w.WriteBoolean("lifted", bomber is { isTapDown: true });
+        w.WriteBoolean("blast", bomber is { anim.Node.ActiveInHierarchy: true });
         w.WriteStartArray("marked");
         if (bomber is { isTapDown: true })
             foreach (var line in scene.board.grids)

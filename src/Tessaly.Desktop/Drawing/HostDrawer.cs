@@ -67,7 +67,7 @@ internal sealed class HostDrawer
         var bar = l.Bar;
         Box(bar, Track, 1f);
         Box(bar with { W = Math.Max(bar.H, bar.W * Math.Clamp(o.Progress, 0, 1)) }, Fill, 1f);
-        var left = SecondsLeft[Math.Clamp((int)MathF.Ceiling(o.Left), 0, SecondsLeft.Length - 1)];
+        var left = SecondsLeft[Math.Clamp((int)MathF.Ceiling(o.Left - 1e-3f), 0, SecondsLeft.Length - 1)];
         Centred(left, bar.Center.X, bar.Y + bar.H + l.Unit * 14, l.TextSize * 0.9f, Quiet);
 
         var close = l.Close;

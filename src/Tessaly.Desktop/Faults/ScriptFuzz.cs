@@ -18,14 +18,14 @@ public sealed class ScriptFuzz
         "{\"wait\": {N}}", "{\"frames\": {N}}", "{\"tap\": {T}}", "{\"press\": {T}, \"hold\": {N}}",
         "{\"drag\": {T}, \"to\": {T}}", "{\"drag\": {T}, \"to\": {T}, \"seconds\": {N}, \"release\": {B}}",
         "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}}", "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}, \"id\": {N}, \"frame\": {N}}",
-        "{\"pointer\": {A}}", "{\"key\": {J}}", "{\"key\": \"back\", \"frame\": {N}}", "{\"focus\": {B}}", "{\"pause\": {B}}",
+        "{\"pointer\": {A}}", "{\"key\": {J}}", "{\"key\": \"back\", \"frame\": {N}}", "{\"key\": \"m\"}", "{\"key\": \"m\", \"frame\": {N}}", "{\"focus\": {B}}", "{\"pause\": {B}}",
         "{\"key\": {K}}", "{\"pad\": {K}}", "{\"key\": {K}, \"frame\": {N}}", "{\"pad\": {J}}",
         "{\"host\": {J}}", "{\"hostText\": {J}}", "{\"dump\": {B}}", "{\"dump\": {J}}", "{{J}: {J}}", "{J}",
     ];
 
     private static readonly string[] Safe =
     [
-        "{\"wait\": 0.1}", "{\"frames\": 2}", "{\"dump\": true}", "{\"key\": \"back\"}", "{\"focus\": true}",
+        "{\"wait\": 0.1}", "{\"frames\": 2}", "{\"dump\": true}", "{\"key\": \"back\"}", "{\"key\": \"m\"}", "{\"focus\": true}",
         "{\"key\": \"1\"}", "{\"key\": \"enter\"}", "{\"pad\": \"a\"}",
         "{\"pause\": false}", "{\"pointer\": \"move\", \"x\": 360, \"y\": 640}", "{\"pointer\": \"up\", \"x\": 10, \"y\": 10}",
         "", "# a comment", "   ",

@@ -32,9 +32,8 @@ public sealed partial class WindowHost
         if (age >= MuteShownFor || lastMuted is not { } muted) return;
         // Holds, then fades over its last quarter.
         var alpha = (float)Math.Clamp((MuteShownFor - age) / (MuteShownFor * 0.25), 0, 1);
-        float w = Stage.Screen.Width, h = Stage.Screen.Height;
-        var side = MathF.Min(w, h) * 0.3f;
-        var box = new Rectangle(w / 2 - side / 2, h * 0.42f - side / 2, side, side);
+        var box = MuteBox(Stage.Screen.Width, Stage.Screen.Height);
+        var side = box.Width;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawRectangleRounded(box, 0.18f, 8, Quads.Premultiplied(MutePanel with { A = 0.94f }, alpha));
         var ink = Quads.Premultiplied(UiColor.White, alpha);
@@ -58,6 +57,13 @@ public sealed partial class WindowHost
         var tw = renderer.Text.LineWidth(text, size);
         renderer.Text.DrawPixels(text, box.X + (side - tw) / 2, box.Y + side * 0.7f, size, UiColor.White with { A = alpha });
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Where the indicator is drawn, in window pixels (top left origin): a square over the board's middle.</summary>
+    internal static Rectangle MuteBox(float width, float height)
+    {
+        var side = Math.Clamp(MathF.Min(width, height) * 0.22f, 110f, 220f);
+        return new Rectangle(width / 2 - side / 2, height * 0.42f - side / 2, side, side);
     }
 
     // A box and a cone opening to the right, centred on the cone's mouth at c.

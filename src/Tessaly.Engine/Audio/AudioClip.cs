@@ -15,6 +15,13 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public int SampleRate { get; }
 
+    /// <summary>
+    /// Set when the samples are still being made (on a worker) after the clip was handed out: the clip's length
+    /// holds already, and <see cref="AudioSystem"/> waits for this before its first load of the clip. A failed
+    /// task leaves the clip silent, logged once.
+    /// </summary>
+    public Task? Pending { get; init; }
+
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => Samples.Length / (float)SampleRate;
 

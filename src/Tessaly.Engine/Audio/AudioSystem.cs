@@ -66,6 +66,7 @@ public sealed class AudioSystem
         if (failed.Contains(clip)) return false;
         try
         {
+            clip.Pending?.Wait();
             Backend.Load(clip);
             loaded.Add(clip);
             return true;
@@ -73,6 +74,7 @@ public sealed class AudioSystem
         catch (Exception ex)
         {
             failed.Add(clip);
+            if (ex is AggregateException { InnerException: { } inner }) ex = inner;
             Log.Error($"Audio clip '{clip.Name}' could not be loaded: {ex.GetType().Name}: {ex.Message}");
             return false;
         }

@@ -53,14 +53,13 @@ public static class PropLayout
         var tip = Group(box, "rewardTip", 196, 6);
         chest.rewardTip = tip.AddComponent(new UIAtlas
         {
-            bg = Img(tip, "bg", ResArt.Get(ResArt.RewardBubble), 0, 36, 136, 92),
+            bg = Img(tip, "bg", ResArt.Get(ResArt.RewardBubble), -12, 42, PropArt.BubbleWidth, PropArt.BubbleHeight),
             icon = Img(tip, "icon", null, -29, 35, 54, 54),
-            label = Text(tip, "label", "x1", 28, ArtPalette.Ink, 20, 35, 52, 34),
+            label = Text(tip, "label", "x1", 28, ArtPalette.Text, 22, 42, 48, 34),
         });
         chest.icoProps.Add(ResArt.Get(ResArt.IcoBomb));
         chest.icoProps.Add(ResArt.Get(ResArt.IcoRotate));
         chest.icoProps.Add(ResArt.Get(ResArt.IcoReBinder));
-        chest.rewardTip.icon!.Color = ArtPalette.Button;
         tip.SetActive(false);
         s.game.boxStar = chest;
     }
@@ -79,14 +78,15 @@ public static class PropLayout
     }
 
     /// <summary>
-    /// The handle takes the press over the middle of the bomb button (clear of the add badge); the marker and
-    /// the bomb it carries show only while it is dragged. The explosion is its sibling, left where it went off.
+    /// The handle covers the whole bomb button, so while bombs are left a press there always picks the bomb up;
+    /// the add badge is lifted above it to stay pressable. The marker and the bomb it carries show only while
+    /// it is dragged. The explosion is its sibling, left where it went off.
     /// </summary>
     public static void BombHandle(GameScene s, Node design)
     {
         var anim = Img(design, "bombBoom", ResArt.Get(ResArt.BombBoom), 0, 0, 300, 300);
         var node = Group(design, "bomber", 150, GameLayout.RowY);
-        node.Size = new Vector2(70, 70);
+        node.Size = s.btnBomb.Size;
         node.AddComponent(new Image { Color = Color.Clear });
         var bomber = node.AddComponent(new Bomber
         {
@@ -94,6 +94,10 @@ public static class PropLayout
             icon = Img(node, "icon", ResArt.Get(ResArt.Bomb), 0, 0, 120, 120),
             anim = anim,
         });
+        var badge = s.btnBomb.Find("btnAddBomb")!;
+        var at = s.btnBomb.LocalPosition + badge.LocalPosition;
+        badge.SetParent(design, worldPositionStays: false);
+        badge.LocalPosition = at;
         s.game.bomber = bomber;
         s.game.canvas = s.canvas;
     }

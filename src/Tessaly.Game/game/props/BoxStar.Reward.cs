@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessaly.Engine.Animation;
 using Tessaly.Engine.Scene;
-using Tessaly.Engine.UI;
 using Tolvan.Bridge;
 using Tolvan.Framework;
 
@@ -30,8 +29,6 @@ public sealed partial class BoxStar
         fly.Name = "rewardFly";
         fly.SetActive(true);
         fly.Position = btnChest.Node.Position;
-        // Dark on the white bubble, the picture flies in the buttons' own white.
-        if (fly.GetComponent<Image>() is { } flyImage) flyImage.Color = Color.White;
         var up = fly.LocalPosition + new Vector3(0, 30, 0);
         Stage.Tweens.Sequence()
             .AppendInterval(0.5f)

@@ -22,6 +22,8 @@ public static class PauseMenu
         new("btnTutorial", "Tutorial", false, static d => d.OnBtnTutorial()),
     };
 
+    public const string SoundNode = "btnSound";
+
     // The rank handler has no button: it does nothing.
     public static readonly IReadOnlyList<IconEntry> Icons = new List<IconEntry>
     {
@@ -29,5 +31,6 @@ public static class PauseMenu
         new("btnShare", ResArt.IcoShare, static d => d.social.OnBtnShare()),
         new("btnMail", ResArt.IcoMail, static d => d.social.OnBtnMail()),
         new("btnPrivacy", ResArt.IcoPrivacy, static d => d.social.OnBtnPrivacy()),
+        new(SoundNode, ResArt.IcoSoundOn, static d => d.OnBtnSound()),
     };
 }

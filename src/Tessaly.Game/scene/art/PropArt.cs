@@ -10,8 +10,8 @@ public static class PropArt
 {
     public const int MarkerSize = 128;
     public const int RingSize = 128;
-    public const int BubbleWidth = 136;
-    public const int BubbleHeight = 92;
+    public const int BubbleWidth = 160;
+    public const int BubbleHeight = 112;
 
     /// <summary>A warm translucent square with bright corner brackets; drawn stretched over the covered cells.</summary>
     public static Picture Marker(string name)
@@ -40,16 +40,17 @@ public static class PropArt
         return c.ToPicture(name);
     }
 
-    /// <summary>A rounded speech bubble with its tail on the right, pointing at the chest.</summary>
+    /// <summary>A dark rounded speech bubble with a lit rim, its tail on the right pointing at the chest.</summary>
     public static Picture Bubble(string name)
     {
         var c = new ArtCanvas(BubbleWidth, BubbleHeight);
         var body = Sdf.Union(
-            Sdf.RoundBox(60, BubbleHeight / 2f, 54, 34, 18),
-            Sdf.Polygon(new (float, float)[] { (106, 44), (106, 72), (130, 66) }));
-        c.Fill(Sdf.Move(body, 0, 4), Paints.Alpha(Color.Black, 0.4f), 6f);
+            Sdf.RoundBox(72, BubbleHeight / 2f, 64, 42, 20),
+            Sdf.Polygon(new (float, float)[] { (128, 40), (128, 72), (156, 62) }));
+        c.Fill(Sdf.Move(body, 0, 4), Paints.Alpha(Color.Black, 0.45f), 6f);
         c.Fill(Sdf.Grow(body, 2.5f), ArtPalette.Ink);
-        c.Fill(body, Paints.Vertical(Color.Hex("#FFFDF4"), Color.Hex("#E8E2CF"), 20, 92));
+        c.Fill(body, Paints.Vertical(ArtPalette.Panel, ArtPalette.PanelDeep, 10, BubbleHeight - 10));
+        c.Fill(Sdf.Outline(Sdf.Grow(body, -1.5f), 1.5f), ArtPalette.PanelLine);
         return c.ToPicture(name);
     }
 

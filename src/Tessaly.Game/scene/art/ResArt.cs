@@ -49,6 +49,8 @@ public static class ResArt
     public const string IcoMore = "icoMore";
     public const string IcoReview = "icoReview";
     public const string IcoVideo = "icoVideo";
+    public const string IcoSoundOn = "icoSoundOn";
+    public const string IcoSoundOff = "icoSoundOff";
 
     /// <summary>Banners of a multi-line clear: picture k is shown for k + 2 lines cleared at once.</summary>
     public const int ExtraCount = 4;
@@ -162,6 +164,8 @@ public static class ResArt
         list.Add((IcoMore, DialogIconArt.More));
         list.Add((IcoReview, DialogIconArt.Review));
         list.Add((IcoVideo, DialogIconArt.Video));
+        list.Add((IcoSoundOn, SoundIconArt.On));
+        list.Add((IcoSoundOff, SoundIconArt.Off));
         return list;
     }
 }

@@ -4,7 +4,7 @@ using Tessaly.Engine.Audio;
 namespace G_Tessaly.Design;
 
 /// <summary>
-/// Every clip the game plays, synthesised in code on first use and kept for the run; clips are read-only once
+/// Every clip the game plays, synthesised in code at start-up and kept for the run; clips are read-only once
 /// made. The names are the keys, and what the state line's sounds list shows.
 /// </summary>
 public static class ResSounds
@@ -25,10 +25,17 @@ public static class ResSounds
     public const int MatchCount = 3;
     public const int VoiceCount = 3;
 
-    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Shared = new(() => Generate(silent), isThreadSafe: true);
+    private static readonly Lazy<(IReadOnlyDictionary<string, AudioClip> Clips, Task Made)> Shared = new(() => Begin(silent), isThreadSafe: true);
     private static bool silent;
 
-    public static IReadOnlyDictionary<string, AudioClip> All => Shared.Value;
+    /// <summary>
+    /// Every clip, at once: each has its length from the start while its samples are made on a worker (see
+    /// <see cref="Made"/>); the audio system waits for them before a clip's first play.
+    /// </summary>
+    public static IReadOnlyDictionary<string, AudioClip> All => Shared.Value.Clips;
+
+    /// <summary>Completes once every clip of <see cref="All"/> has its samples.</summary>
+    public static Task Made => Shared.Value.Made;
 
     /// <summary>
     /// For a process without an audio device (a headless run): the clips get their lengths but stay silent,
@@ -39,8 +46,8 @@ public static class ResSounds
         if (!Shared.IsValueCreated) silent = true;
     }
 
-    /// <summary>Starts making the clips on a worker, so the first one asked for is ready or nearly so.</summary>
-    public static Task Warm() => Task.Run(() => Shared.Value);
+    /// <summary>Starts making the clips, so they are ready by the first sound.</summary>
+    public static void Warm() => _ = Shared.Value;
 
     public static bool TryGet(string name, out AudioClip clip)
     {
@@ -63,39 +70,74 @@ public static class ResSounds
 
     public static string VoiceName(int index) => "MatchVoice" + index;
 
-    /// <summary>Makes a fresh set of every clip, in parallel (they are independent); silent ones only get their lengths.</summary>
+    /// <summary>Makes a fresh set of every clip here and now, as start-up's worker does; silent ones only get their lengths.</summary>
     public static IReadOnlyDictionary<string, AudioClip> Generate(bool silentOnly = false)
     {
         var recipes = Recipes();
+        var clips = Shells(recipes, null);
+        if (!silentOnly) Render(recipes, clips);
+        return Index(clips);
+    }
+
+    // The clips with their lengths now, their samples made on the thread pool.
+    private static (IReadOnlyDictionary<string, AudioClip>, Task) Begin(bool silentOnly)
+    {
+        var recipes = Recipes();
+        if (silentOnly) return (Index(Shells(recipes, null)), Task.CompletedTask);
+        var made = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var clips = Shells(recipes, made.Task);
+        Task.Run(() =>
+        {
+            try
+            {
+                Render(recipes, clips);
+                made.SetResult();
+            }
+            catch (Exception ex)
+            {
+                made.SetException(ex);
+            }
+        });
+        return (Index(clips), made.Task);
+    }
+
+    private static AudioClip[] Shells(List<ClipRecipe> recipes, Task? pending)
+    {
         var clips = new AudioClip[recipes.Count];
-        Parallel.For(0, recipes.Count, i => clips[i] = Make(recipes[i], silentOnly));
+        for (var i = 0; i < clips.Length; i++)
+            clips[i] = new AudioClip(recipes[i].Name, new float[recipes[i].Samples], Synth.Rate) { Pending = pending };
+        return clips;
+    }
+
+    // One clip after another on one thread: start-up's other workers (the pictures, the atlas, the scene) keep
+    // the other cores, and the clips are only needed by the first sound, after the first frame.
+    private static void Render(List<ClipRecipe> recipes, AudioClip[] clips)
+    {
+        for (var i = 0; i < recipes.Count; i++)
+        {
+            recipes[i].Render(clips[i].Samples);
+            Synth.Finish(clips[i].Samples, recipes[i].Peak);
+        }
+    }
+
+    private static Dictionary<string, AudioClip> Index(AudioClip[] clips)
+    {
         var result = new Dictionary<string, AudioClip>(clips.Length);
         foreach (var c in clips) result.Add(c.Name, c);
         return result;
     }
 
-    private static AudioClip Make(ClipRecipe recipe, bool silentOnly)
-    {
-        var samples = new float[recipe.Samples];
-        if (!silentOnly)
-        {
-            recipe.Render(samples);
-            Synth.Finish(samples, recipe.Peak);
-        }
-        return new AudioClip(recipe.Name, samples, Synth.Rate);
-    }
-
     internal static List<ClipRecipe> Recipes()
     {
-        // The longest first, so the parallel loop finishes them within the rest.
+        // The start sound first: it is the first one played.
         var list = new List<ClipRecipe>
         {
+            new(Start, 0.8f, 0.6f, EventSounds.Start),
             new(NewRecord, 1.6f, 0.8f, EventSounds.NewRecord),
             new(Lose, 1.5f, 0.7f, EventSounds.Lose),
             new(Score, 1.1f, 0.7f, EventSounds.Score),
             new(Chest, 1.0f, 0.7f, EventSounds.Chest),
             new(Over2, 0.9f, 0.7f, EventSounds.Over2),
-            new(Start, 0.8f, 0.6f, EventSounds.Start),
             new(Shake, 0.5f, 0.6f, FieldSounds.Shake),
             new(Put, 0.25f, 0.75f, FieldSounds.Put),
             new(Hold, 0.22f, 0.65f, FieldSounds.Hold),
@@ -105,7 +147,7 @@ public static class ResSounds
         for (var i = ClearCount - 1; i >= 0; i--)
         {
             var index = i;
-            list.Insert(0, new ClipRecipe(ClearName(index), ClearSounds.ChimeSeconds(index), 0.75f, d => ClearSounds.Chime(d, index)));
+            list.Insert(1, new ClipRecipe(ClearName(index), ClearSounds.ChimeSeconds(index), 0.75f, d => ClearSounds.Chime(d, index)));
         }
         for (var i = 0; i < MatchCount; i++)
         {

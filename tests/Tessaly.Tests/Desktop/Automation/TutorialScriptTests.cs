@@ -123,4 +123,30 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.False(Guide(skipped).GetProperty("active").GetBoolean());
         Assert.Equal(3, StateView.Tray(skipped).Count);
     }
+
+    [Fact]
+    public void The_controls_wake_once_the_tutorial_ends_and_the_pause_dialog_plays_it_again_from_step_0()
+    {
+        var during = new[] { "{\"wait\": 0.5}", "{\"tap\": \"button:rotate\"}", "{\"tap\": \"button:pause\"}", "{\"wait\": 0.5}", Dump };
+        var after = new[]
+        {
+            "{\"wait\": 1}", "{\"tap\": \"button:rotate\"}", "{\"wait\": 0.3}", Dump,
+            "{\"tap\": \"button:pause\"}", "{\"wait\": 1}", Dump,
+            "{\"tap\": \"dialog:TslPauseDlg/tutorial\"}", "{\"wait\": 1}", Dump,
+        };
+        var run = runs.Lines(during.Concat(Tutorial(6).Skip(1)).Concat(after).ToArray());
+        Assert.Equal(0, run.Code);
+        var locked = run.State(0);
+        Assert.False(locked.GetProperty("rotateMode").GetBoolean());
+        Assert.Empty(StateView.Texts(locked, "dialogs"));
+
+        var (rotate, paused, replay) = (run.State(-3), run.State(-2), run.State(-1));
+        Assert.False(Guide(rotate).GetProperty("active").GetBoolean());
+        Assert.True(rotate.GetProperty("rotateMode").GetBoolean());
+        Assert.Contains("TslPauseDlg", StateView.Texts(paused, "dialogs"));
+        Assert.DoesNotContain("TslPauseDlg", StateView.Texts(replay, "dialogs"));
+        Assert.Equal((true, 0), (Guide(replay).GetProperty("active").GetBoolean(), Guide(replay).GetProperty("step").GetInt32()));
+        Assert.Equal("1111..1111", StateView.Board(replay)[4]);
+        Assert.Equal(5, StateView.Tray(replay).Single().Shape);
+    }
 }

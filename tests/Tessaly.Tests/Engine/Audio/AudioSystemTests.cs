@@ -11,6 +11,7 @@ public class AudioSystemTests
         public readonly HashSet<string> FailingOps = new();
         public readonly HashSet<string> FailingClips = new();
         public readonly List<string> Loads = new();
+        public readonly List<float> LoadedPeaks = new();
         public int Calls;
 
         private void Check(string op)
@@ -24,6 +25,7 @@ public class AudioSystemTests
             Check("Load");
             if (FailingClips.Contains(clip.Name)) throw new InvalidDataException("bad samples");
             Loads.Add(clip.Name);
+            LoadedPeaks.Add(clip.Samples.Max(Math.Abs));
             inner.Load(clip);
         }
 
@@ -110,6 +112,32 @@ public class AudioSystemTests
         Assert.Contains("'broken'", error);
         Assert.False(f.Stage.Audio.BackendFailed);
         Assert.Equal(3, f.Stage.Audio.StartedCount);
+    }
+
+    [Fact]
+    public void A_clip_whose_samples_are_still_being_made_is_loaded_once_they_are_and_a_failed_one_stays_silent()
+    {
+        var backend = new FlakyBackend();
+        var f = new AudioFixture(backend);
+        f.Host.RunFrames(1);
+        var samples = new float[1000];
+        var making = Task.Run(async () =>
+        {
+            await Task.Delay(50);
+            samples[500] = 0.5f;
+        });
+        var late = new AudioClip("late", samples, 1000) { Pending = making };
+        f.Source.PlayOneShot(late);
+        Assert.Equal(new[] { "late" }, backend.Loads);
+        Assert.Equal(new[] { 0.5f }, backend.LoadedPeaks);
+        Assert.True(f.Source.IsPlaying);
+
+        var failed = new AudioClip("failed", new float[1000], 1000) { Pending = Task.FromException(new InvalidDataException("synthesis broke")) };
+        f.Source.Stop();
+        f.Source.PlayOneShot(failed);
+        f.Source.PlayOneShot(failed);
+        Assert.False(f.Source.IsPlaying);
+        Assert.Equal("Audio clip 'failed' could not be loaded: InvalidDataException: synthesis broke", Assert.Single(f.Stage.Log.Errors));
     }
 
     [Theory]

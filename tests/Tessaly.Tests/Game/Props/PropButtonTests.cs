@@ -84,6 +84,19 @@ public class PropButtonTests
     }
 
     [Fact]
+    public void While_bombs_are_left_a_press_anywhere_on_the_bomb_button_takes_the_bomb_and_offers_nothing()
+    {
+        var p = Field.PlayWorld.Started();
+        var centre = Tessaly.Engine.Testing.ScreenPoints.ScreenCenter(p.Game.btnBomb.Node);
+        foreach (var corner in new[] { new System.Numerics.Vector2(-46, -46), new System.Numerics.Vector2(46, -46), new System.Numerics.Vector2(-46, 46) })
+            p.Input.Tap(centre + corner).Seconds(0.3);
+
+        Assert.Empty(Events());
+        Assert.Empty(UIDlgMgr.Ins!.cacheByType);
+        Assert.Equal(3, p.Played("acHand"));
+    }
+
+    [Fact]
     public void During_a_tutorial_step_no_prop_add_pause_or_chest_button_reacts_or_sends_an_event()
     {
         var p = Field.PlayWorld.Guided(0);

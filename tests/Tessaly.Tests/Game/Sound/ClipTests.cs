@@ -10,8 +10,9 @@ public class ClipTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Every_clip_is_at_44_1_kHz_reaches_its_level_and_starts_and_ends_in_silence(string name)
+    public async Task Every_clip_is_at_44_1_kHz_reaches_its_level_and_starts_and_ends_in_silence(string name)
     {
+        await ResSounds.Made;
         var clip = ResSounds.Get(name);
         var s = clip.Samples;
         Assert.Equal(44100, clip.SampleRate);
@@ -28,8 +29,9 @@ public class ClipTests
     }
 
     [Fact]
-    public void The_clips_are_made_the_same_every_time_and_silent_ones_keep_their_lengths()
+    public async Task The_clips_are_made_the_same_every_time_and_silent_ones_keep_their_lengths()
     {
+        await ResSounds.Made;
         var again = ResSounds.Generate();
         var silent = ResSounds.Generate(silentOnly: true);
         Assert.Equal(ResSounds.All.Keys.Order(), again.Keys.Order());
