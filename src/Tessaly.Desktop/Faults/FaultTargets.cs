@@ -18,6 +18,10 @@ public static class FaultTargets
         "TslPropDlg/video", "TslPropDlg/close",
     ];
 
+    /// <summary>The keys (script names) the monkey presses and the fuzz sends, gamepad buttons among them as "pad:NAME".</summary>
+    public static IReadOnlyList<string> Keys { get; } =
+        [.. KeyNames.Keys.Keys, .. KeyNames.Pad.Keys.Select(static p => "pad:" + p)];
+
     /// <summary>Targets named outright; cells and screen points are added at random by the users.</summary>
     public static IReadOnlyList<string> Named { get; } = BuildNamed();
 

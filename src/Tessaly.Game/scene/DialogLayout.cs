@@ -122,7 +122,7 @@ public static class DialogLayout
     {
         const float row = 116, top = 100, bottom = 150;
         var entries = PauseMenu.Entries;
-        var height = top + entries.Count * row + bottom + 40;
+        var height = top + entries.Count * row + bottom + 40 + KeyLegend.Height;
         var dlg = Dialog<TslPauseDlg>(parent, "TslPauseDlg", height, out var content);
         dlg.social = dlg.Node.AddComponent<SocialFunc>();
         var y = height / 2 - 70;
@@ -142,6 +142,7 @@ public static class DialogLayout
             Icon(content, icon.Node, icon.Picture, x, y, 80);
             x += gap;
         }
+        KeyLegend.Build(content, y - 78);
         return dlg.Node;
     }
 
