@@ -59,11 +59,12 @@ public sealed partial class KeyPlay
     /// The screen point for the finger that holds the lifted piece (at scale 1, <see cref="TslGame.TouchDeltaY"/>
     /// above the finger) with its first block over the centre of the cell.
     /// </summary>
-    public Vector2 FingerOver(Binder piece, Vector2Int at)
+    public Vector2 FingerOver(Binder piece, Vector2Int at) => FingerOver(piece, GBlock.Ins!.grids[at.x][at.y].Node);
+
+    /// <summary>The same for the cell's node.</summary>
+    public Vector2 FingerOver(Binder piece, Node node)
     {
-        var board = GBlock.Ins!;
-        var touch = board.tTouch;
-        var node = board.grids[at.x][at.y].Node;
+        var touch = GBlock.Ins!.tTouch;
         var centre = touch.InverseTransformPoint(node.TransformPoint(new Vector3(node.RectCenter, 0)));
         var first = Vector3.Transform(piece.blocks[0].Node.LocalPosition, piece.tBlock.LocalMatrix);
         return ToScreen(touch.TransformPoint(new Vector3(centre.X - first.X, centre.Y - first.Y - TslGame.TouchDeltaY, 0)));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korrin.Design;
 using Tessaly.Engine.Input;
+using Tessaly.Engine.Scene;
 using Tessaly.Engine.Testing;
 
 namespace G_Tessaly;
@@ -35,11 +36,12 @@ public sealed partial class KeyPlay
         return true;
     }
 
-    // The handle rides LiftY above the finger with the marker at its centre.
-    private Vector2 BombFinger(Bomber bomber, Vector2Int at)
+    private Vector2 BombFinger(Bomber bomber, Vector2Int at) => BombFinger(bomber, GBlock.Ins!.grids[at.x][at.y].Node);
+
+    /// <summary>The screen point for the finger that holds the bomb handle (<see cref="Bomber.LiftY"/> above it) with its marker centred on the cell.</summary>
+    public Vector2 BombFinger(Bomber bomber, Node node)
     {
         var parent = bomber.Node.Parent!;
-        var node = GBlock.Ins!.grids[at.x][at.y].Node;
         var centre = parent.InverseTransformPoint(node.TransformPoint(new Vector3(node.RectCenter, 0)));
         return ToScreen(parent.TransformPoint(new Vector3(centre.X, centre.Y - Bomber.LiftY, 0)));
     }
