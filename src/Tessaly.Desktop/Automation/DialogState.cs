@@ -41,7 +41,7 @@ internal static class DialogState
             w.WriteStartArray("controls");
             Controls(w, d.Node);
             w.WriteEndArray();
-            w.WriteNumber("alpha", Math.Round(d.Node.GetComponent<OpacityGroup>()?.Alpha ?? 1f, 4));
+            w.WriteNumber("alpha", Math.Round(d.Opacity, 4));
             w.WriteEndObject();
         }
         w.WriteEndArray();

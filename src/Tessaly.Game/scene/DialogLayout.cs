@@ -95,7 +95,8 @@ public static class DialogLayout
     public static Node TslOverDlg(Node parent)
     {
         var dlg = Dialog<TslOverDlg>(parent, "TslOverDlg", 700, out var content);
-        dlg.canvas = dlg.Node.GetComponent<OpacityGroup>()!;
+        // The review's own group beside the one the entry and exit clips drive: the two multiply.
+        dlg.canvas = dlg.Node.AddComponent<OpacityGroup>();
         Title(content, "Game Over", 272);
         Caption(content, "lblScoreCaption", "SCORE", 190);
         dlg.scoreLabel = Text(content, "scoreLabel", "0", 88, ArtPalette.Text, 0, 118, 420, 100);

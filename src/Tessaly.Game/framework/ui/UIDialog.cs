@@ -16,6 +16,19 @@ public class UIDialog : Component, IAnimationEvents
     /// <summary>True from <see cref="Show"/> until <see cref="Dismiss"/>.</summary>
     public bool IsShowing { get; set; }
 
+    /// <summary>The opacity the dialog is drawn with: the product of the opacity groups on its root.</summary>
+    public float Opacity
+    {
+        get
+        {
+            var alpha = 1f;
+            var components = Node.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is OpacityGroup { IsDestroyed: false, Enabled: true } group) alpha *= group.Alpha;
+            return alpha;
+        }
+    }
+
     /// <summary>A click on the background dismisses the dialog.</summary>
     public bool canceledOnOutside;
 
@@ -54,9 +67,11 @@ public class UIDialog : Component, IAnimationEvents
     {
     }
 
-    /// <summary>Starts hiding: the exit clip plays and the dialog is deactivated at its end.</summary>
+    /// <summary>Starts hiding: the exit clip plays and the dialog is deactivated at its end. Once closing, it does nothing.</summary>
     public virtual void Dismiss()
     {
+        // A second dismiss (a self-close timer after the back key) would restart the exit from full opacity.
+        if (!IsShowing) return;
         IsShowing = false;
         animator.SetTrigger(AnimExit);
     }

@@ -22,6 +22,8 @@ public sealed partial class TslOverDlg : UIDialog, ITapEvent
     {
         base.OnShown();
         isPlayed = false;
+        // A showing left with review held never saw its release.
+        canvas.Alpha = 1;
         scoreLabel.Text = "0";
         maxScoreLabel.Text = Storage.GetScoreBest().ToString();
         scoreLabel.AnimScore(0, GameData.Ins.dScoreCurr, 0.5f);

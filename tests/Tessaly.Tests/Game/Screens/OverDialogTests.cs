@@ -92,6 +92,35 @@ public class OverDialogTests
         Assert.Equal(1f, dlg.canvas.Alpha);
     }
 
+    [Fact]
+    public void Review_held_while_the_dialog_grows_in_keeps_it_hidden_and_a_new_showing_is_visible()
+    {
+        var s = new ScreenWorld();
+        s.W.Data.reviveTime = 1;
+        s.Block();
+        var dlg = s.Showing<TslOverDlg>();
+        s.W.Run(0.05);
+        var review = s.Control(dlg, "btnReview");
+        s.Input.Down(review).Frames(1);
+        for (var i = 0; i < 8; i++)
+        {
+            s.W.Run(0.05);
+            Assert.Equal(0f, dlg.Opacity);
+        }
+        s.Input.Up(review).Frames(1);
+        Assert.Equal(1f, dlg.Opacity);
+
+        // Left by the back key with review still held: the next showing starts visible.
+        s.Input.Down(review).Frames(1);
+        s.Input.Back().Frames(1);
+        s.W.Run(0.6);
+        s.W.Data.reviveTime = 1;
+        s.Block();
+        s.Showing<TslOverDlg>();
+        s.W.Run(0.3);
+        Assert.Equal(1f, dlg.Opacity);
+    }
+
     [Theory]
     [InlineData("TslOverDlg", 200)]
     [InlineData("TslPauseDlg", 0)]
