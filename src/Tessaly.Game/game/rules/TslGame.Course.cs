@@ -86,33 +86,37 @@ public sealed partial class TslGame
             });
             return;
         }
+        // Blocked again before the revive offer is answered (the bomb's check): the offer stands.
+        if (revivePending) return;
         if (data.reviveTime != 0)
         {
             GameOver(erase);
             return;
         }
         data.reviveTime = 1;
-        LoseTimeline(erase, Node.GetHashCode(), static () => UIDlgMgr.Ins!.ShowDlg<TslReviveDlg>());
+        revivePending = true;
+        LoseTimeline(erase, static () => ShowLoseDlg<TslReviveDlg>());
     }
 
     public void GameOver(int erase)
     {
         GameData.Ins.isOver = true;
-        LoseTimeline(erase, player.tGrid.GetHashCode(), static () =>
+        LoseTimeline(erase, static () =>
         {
             GameData.Ins.isOver = false;
-            UIDlgMgr.Ins!.ShowDlg<TslOverDlg>();
+            ShowLoseDlg<TslOverDlg>();
         });
     }
 
     public void OnReviveSkip()
     {
         GameData.Ins.reviveTime++;
+        revivePending = false;
         Stage.Tweens.Sequence().AppendInterval(0.5f).AppendCallback(static () =>
         {
             GameData.Ins.isOver = false;
-            UIDlgMgr.Ins!.ShowDlg<TslOverDlg>();
-        }).SetId(Node.GetHashCode());
+            ShowLoseDlg<TslOverDlg>();
+        }).SetId(loseSteps);
     }
 
     /// <summary>
@@ -123,6 +127,7 @@ public sealed partial class TslGame
     {
         var data = GameData.Ins;
         data.OnReviveOk();
+        revivePending = false;
         data.isOver = false;
         foreach (var row in player.grids)
             foreach (var grid in row)
@@ -172,13 +177,13 @@ public sealed partial class TslGame
 
     // The lose timeline: a pause of 0.8 s when the move cleared lines (so the flashes finish), the board
     // fades, and 1.3 s later the dialog opens.
-    private void LoseTimeline(int erase, int id, Action openDialog)
+    private void LoseTimeline(int erase, Action openDialog)
     {
         Stage.Tweens.Sequence()
             .AppendInterval(erase > 0 ? 0.8f : 0f)
             .AppendCallback(() => PlayAnimGameOver(0.8f))
             .AppendInterval(1.3f)
             .AppendCallback(openDialog)
-            .SetId(id);
+            .SetId(loseSteps);
     }
 }

@@ -1,3 +1,5 @@
+using Tolvan.Framework;
+
 namespace G_Tessaly;
 
 public sealed partial class TslGame
@@ -5,13 +7,36 @@ public sealed partial class TslGame
     /// <summary>Counts game starts; a delayed step of a game checks it so it cannot act in the next game.</summary>
     public int gameSerial;
 
+    // The id of the lose timelines and of the game-over step after a skipped revive; their own, so no other
+    // tween of the controller (the shake) can stop or complete them.
+    private readonly object loseSteps = new();
+
+    // From the revive offer being scheduled until it is answered (skipped or revived).
+    private bool revivePending;
+
     // A new game drops what the one before still had pending: its lose timeline with the revive or
-    // game-over dialog, the game-over step after a skipped revive, and (through the serial) the record dialog
-    // and the revive continuation.
+    // game-over dialog, the game-over step after a skipped revive, a revive or game-over dialog still up,
+    // and (through the serial) the record dialog and the revive continuation.
     public void CancelLastGame()
     {
         gameSerial++;
-        Stage.Tweens.Kill(Node.GetHashCode());
-        Stage.Tweens.Kill(player.tGrid.GetHashCode());
+        revivePending = false;
+        Stage.Tweens.Kill(loseSteps);
+        DismissShowing<TslReviveDlg>();
+        DismissShowing<TslOverDlg>();
+    }
+
+    // A lost game's dialog closes the pause menu opened while the board was fading.
+    private static void ShowLoseDlg<T>() where T : UIDialog
+    {
+        DismissShowing<TslPauseDlg>();
+        UIDlgMgr.Ins!.ShowDlg<T>();
+    }
+
+    private static void DismissShowing<T>() where T : UIDialog
+    {
+        if (UIDlgMgr.Ins is { } dialogs && dialogs.cacheByType.TryGetValue(typeof(T).Name, out var dialog)
+            && !dialog.IsDestroyed && dialog.IsShowing)
+            dialog.Dismiss();
     }
 }

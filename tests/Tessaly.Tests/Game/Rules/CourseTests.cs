@@ -117,6 +117,20 @@ public class CourseTests
     }
 
     [Fact]
+    public void A_shake_ending_during_the_lose_fade_leaves_the_revive_offer_on_time()
+    {
+        var w = RulesWorld.Started();
+        w.Map(RulesWorld.Checker);
+        w.Tray((5, 0), (17, 0));
+        var t0 = w.Now;
+        w.Game.CheckGameOver(0);
+        w.Game.ShakeEffect(0.3f);
+        w.Run(3);
+        Assert.Equal(new[] { "TslReviveDlg" }, w.Dialogs.Select(d => d.dialog));
+        AssertAbout(1.3, w.DialogTime("TslReviveDlg") - t0);
+    }
+
+    [Fact]
     public void Stuck_again_after_the_revive_goes_straight_to_game_over()
     {
         var w = RulesWorld.Started();

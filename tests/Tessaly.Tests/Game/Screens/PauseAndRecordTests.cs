@@ -104,6 +104,54 @@ public class PauseAndRecordTests
     }
 
     [Fact]
+    public void The_back_key_in_the_record_dialogs_last_moment_fades_it_out_once()
+    {
+        var s = new ScreenWorld();
+        var record = s.Scene.dialogs.ShowDlg<TslRecordDlg>();
+        s.W.Run(1.9);
+        s.Input.Back().Frames(1);
+        // Its own close timer runs out while the exit plays.
+        var last = record.Opacity;
+        while (record.Node.ActiveSelf && s.Now < 3)
+        {
+            s.W.Run(0.02);
+            Assert.True(record.Opacity <= last, $"opacity rose from {last} to {record.Opacity}");
+            last = record.Opacity;
+        }
+        Assert.False(record.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pause_opened_while_the_game_is_being_lost_does_not_outlive_it(bool beforeTheOffer)
+    {
+        var s = new ScreenWorld();
+        s.Block();
+        TslPauseDlg? pause = null;
+        if (beforeTheOffer)
+        {
+            s.W.Run(0.3);
+            pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
+        }
+        s.Showing<TslReviveDlg>();
+        s.Input.Back().Frames(1);
+        // Or between the skipped offer and the game over.
+        if (!beforeTheOffer)
+        {
+            s.W.Run(0.2);
+            pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
+        }
+        var over = s.Showing<TslOverDlg>(1);
+        s.W.Run(0.3);
+        s.Tap(over, "btnPlay");
+        s.W.Run(1);
+        Assert.False(pause!.IsShowing);
+        Assert.Null(s.Top);
+        Assert.Equal(3, s.TrayCount);
+    }
+
+    [Fact]
     public void The_back_key_with_no_dialog_clicks_cancels_the_toast_and_asks_the_host_to_leave()
     {
         var s = new ScreenWorld();

@@ -84,6 +84,31 @@ public class ReviveDialogTests
     }
 
     [Fact]
+    public void A_second_blocked_check_before_the_answer_opens_only_the_offer_and_a_new_game_closes_the_unanswered_offer()
+    {
+        var s = new ScreenWorld();
+        s.Block();
+        s.W.Run(0.5);
+        // The bomb's check after a blast that leaves the board blocking.
+        s.W.Game.CheckGameOver(1);
+        Assert.False(s.W.Data.isOver);
+        var revive = s.Showing<TslReviveDlg>();
+        s.W.Run(3);
+        Assert.Equal(new[] { "TslReviveDlg" }, s.W.Dialogs.Select(d => d.dialog));
+        Assert.Same(revive, s.Top);
+
+        s.W.Game.GameStart(false);
+        s.W.Run(0.5);
+        Assert.False(revive.IsShowing);
+        // Its countdown would have skipped into a game over of the fresh game.
+        s.W.Run(8);
+        Assert.Equal(new[] { "TslReviveDlg" }, s.W.Dialogs.Select(d => d.dialog));
+        Assert.Null(s.Top);
+        Assert.Equal((0, false), (s.W.Data.reviveTime, s.W.Data.isOver));
+        Assert.Equal(3, s.TrayCount);
+    }
+
+    [Fact]
     public void Opened_in_a_later_game_it_is_the_same_dialog_with_a_fresh_countdown()
     {
         var s = new ScreenWorld();
