@@ -18,8 +18,9 @@ public static partial class Launcher
         GameScene? built = null;
         var desktop = new WindowDesktop();
         DesktopHost? answering = null;
-        // The clips are made beside the pictures, before the scene asks for them.
-        ResSounds.Warm();
+        // The clips are made beside the pictures, before the scene asks for them; the scene's worker waits for
+        // their lengths if it gets there first.
+        _ = Task.Run(ResSounds.Warm);
         using var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,

@@ -23,6 +23,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly RaylibAudio audio;
     private readonly TextureCache textures = new();
     private readonly Renderer renderer;
+    private readonly GameFont font;
     private bool overlay;
     private bool disposed;
 
@@ -36,8 +37,12 @@ public sealed partial class WindowHost : IDisposable
         // opens on this thread once the first frame is shown (opening it beside the window raced inside the
         // native library and now and then brought the process down); voices asked for earlier wait for it.
         audio = new RaylibAudio();
-        var fontWork = Task.Run(() => FontAtlas.BuildWithFallback(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), GameFont.Borrowed, Log));
-        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
+        var fontWork = Task.Run(() =>
+        {
+            var face = FontLoader.FindBoldSans(Log);
+            return (face, atlas: FontAtlas.Build(face, GameFont.LoadSize, GameFont.Codepoints(), Log));
+        });
+        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult().atlas));
         var stageWork = Task.Run(BuildStage);
         // Painting the pictures leaves megabytes of float canvases behind: with the window still opening, that
         // memory goes back to the system now rather than stay with the process for the whole run.
@@ -60,8 +65,10 @@ public sealed partial class WindowHost : IDisposable
             Stage = stageWork.GetAwaiter().GetResult();
             using var atlas = atlasWork.GetAwaiter().GetResult();
             textures.Adopt(atlas);
-            var fontAtlas = fontWork.GetAwaiter().GetResult();
+            var (face, fontAtlas) = fontWork.GetAwaiter().GetResult();
             var font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
+            if (fontAtlas is not null) font.Borrow(face!, textures, Log);
+            this.font = font;
             renderer = new Renderer(textures, font);
             input = new RaylibInput(Stage.Input);
         }
@@ -159,6 +166,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib.EndDrawing();
         if (shotTaken) DropRaylibCapture();
         audio.Open(Log);
+        font.PrepareBorrowed();
         Stats.Add(clock.Elapsed.TotalSeconds, cpu);
     }
 
@@ -179,6 +187,7 @@ public sealed partial class WindowHost : IDisposable
     {
         Raylib.EndDrawing();
         audio.Open(Log);
+        font.PrepareBorrowed();
     }
 
     /// <summary>Saves the frame drawn so far (call from the callback given to <see cref="Step"/> or <see cref="Run"/>).</summary>
