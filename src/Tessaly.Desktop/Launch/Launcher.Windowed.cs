@@ -28,7 +28,7 @@ public static partial class Launcher
             Pictures = () => ResArt.All.Values.ToArray(),
             Log = run.Log,
             Seed = run.Seed,
-            Prefs = run.Prefs,
+            LaterPrefs = () => run.Prefs,
             DataDir = run.DataDir,
             ShowStats = o.Stats,
             Lockstep = shot is not null || o.FrameLimit is not null || o.Probe > 0,

@@ -92,7 +92,7 @@ public sealed partial class WindowHost : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Log = Log,
-            Prefs = options.Prefs,
+            Prefs = options.LaterPrefs?.Invoke() ?? options.Prefs,
             AudioBackend = audio,
             StartUnixMillis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
