@@ -115,35 +115,18 @@ public sealed partial class GameSession
         return new Vector2(x, y);
     }
 
-    // The lifted piece sits TouchDeltaY above the finger in the drag layer at scale 1, so the finger goes that
-    // far below the spot that puts the first block on the cell's centre.
-    private Vector2 FingerOver(Binder piece, Node cell)
-    {
-        var touch = Scene.board.tTouch;
-        var centre = touch.InverseTransformPoint(cell.TransformPoint(new Vector3(cell.RectCenter, 0)));
-        var first = Vector3.Transform(piece.blocks[0].Node.LocalPosition, piece.tBlock.LocalMatrix);
-        var finger = new Vector3(centre.X - first.X, centre.Y - first.Y - TslGame.TouchDeltaY, 0);
-        return DesignOfWorld(touch.TransformPoint(finger));
-    }
+    // Where the keys put their finger too: the piece's first block, or the bomb's marker, on the cell's centre.
+    private Vector2 FingerOver(Binder piece, Node cell) => ScreenToDesign(Scene.keys.FingerOver(piece, cell));
 
     // The store test measures from the piece lowered by TStoreDeltaV3; the finger spot that puts that point on
     // the slot may lie below the screen, so it is brought onto the design canvas.
     private Vector2 StoreSpot()
     {
-        var touch = Scene.board.tTouch;
-        var goal = touch.InverseTransformPoint(Scene.board.tStore.Position + TslGame.TStoreDeltaV3);
-        var finger = touch.TransformPoint(new Vector3(goal.X, goal.Y - TslGame.TouchDeltaY, 0));
-        var d = DesignOfWorld(finger);
+        var d = ScreenToDesign(Scene.keys.StoreFinger());
         return new Vector2(Math.Clamp(d.X, 1, DesignWidth - 1), Math.Clamp(d.Y, 1, DesignHeight - 1));
     }
 
-    // The handle rides LiftY above the finger with the marker on its centre.
-    private Vector2 BombOver(Node cell)
-    {
-        var parent = Bomb("bomb").Parent!;
-        var centre = parent.InverseTransformPoint(cell.TransformPoint(new Vector3(cell.RectCenter, 0)));
-        return DesignOfWorld(parent.TransformPoint(new Vector3(centre.X, centre.Y - Bomber.LiftY, 0)));
-    }
+    private Vector2 BombOver(Node cell) => ScreenToDesign(Scene.keys.BombFinger(Bomb("bomb").GetComponent<Bomber>()!, cell));
 
     private static (string kind, string? arg) Split(string target)
     {

@@ -54,11 +54,4 @@ public sealed partial class GameSession : IAutomationGame
         (TolvanPlatDesktop.Host as DesktopHost ?? throw new TargetException("host: this run has no desktop host")).Send(json);
 
     private Vector2 DesignOf(Node node) => ScreenToDesign(node.ScreenCenter());
-
-    private Vector2 DesignOfWorld(Vector3 world)
-    {
-        var camera = Stage.MainCamera ?? throw new InvalidOperationException("The stage has no main camera");
-        var s = camera.WorldToScreen(world);
-        return ScreenToDesign(new Vector2(s.X, s.Y));
-    }
 }

@@ -44,6 +44,7 @@ public sealed class InputRecorder : IDisposable
             InputKind.PointerMove => Pointer("move", e, frame),
             InputKind.PointerUp => Pointer("up", e, frame),
             InputKind.BackKey => $"{{\"key\": \"back\", \"frame\": {frame}}}",
+            InputKind.Key => $"{{\"key\": \"{KeyNames.Name(e.Code)}\", \"frame\": {frame}}}",
             InputKind.Focus => $"{{\"focus\": {Bool(e.Flag)}, \"frame\": {frame}}}",
             _ => $"{{\"pause\": {Bool(e.Flag)}, \"frame\": {frame}}}",
         };

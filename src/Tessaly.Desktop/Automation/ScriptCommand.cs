@@ -21,6 +21,9 @@ public abstract record ScriptCommand(int Line)
     }
 
     public sealed record Key(int Line, string Name) : ScriptCommand(Line);
+
+    /// <summary>A gamepad button, delivered as the key it stands for.</summary>
+    public sealed record Pad(int Line, string Name) : ScriptCommand(Line);
     public sealed record Focus(int Line, bool Focused) : ScriptCommand(Line);
     public sealed record Pause(int Line, bool Paused) : ScriptCommand(Line);
 

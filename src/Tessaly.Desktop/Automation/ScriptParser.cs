@@ -36,8 +36,8 @@ public static class ScriptParser
             var o = doc.RootElement;
             if (o.ValueKind != JsonValueKind.Object) throw new ScriptError(line, "a command must be a JSON object");
             var command = Read(o, line);
-            var timed = command is ScriptCommand.Pointer or ScriptCommand.Key or ScriptCommand.Focus or ScriptCommand.Pause;
-            if (Has(o, "frame") && !timed) throw new ScriptError(line, "\"frame\" goes only with pointer, key, focus and pause");
+            var timed = command is ScriptCommand.Pointer or ScriptCommand.Key or ScriptCommand.Pad or ScriptCommand.Focus or ScriptCommand.Pause;
+            if (Has(o, "frame") && !timed) throw new ScriptError(line, "\"frame\" goes only with pointer, key, pad, focus and pause");
             CheckFields(o, command, line);
             if (!Has(o, "frame")) return command;
             var frame = Whole(o, "frame", line, MaxFrames);
@@ -49,7 +49,7 @@ public static class ScriptParser
     private static ScriptCommand Read(JsonElement o, int line)
     {
         if (Has(o, "wait")) return new ScriptCommand.Wait(line, Seconds(o, "wait", line));
-        if (Has(o, "frames") && !Has(o, "pointer") && !Has(o, "key") && !Has(o, "focus") && !Has(o, "pause")) return new ScriptCommand.Frames(line, (int)Whole(o, "frames", line, MaxFrames));
+        if (Has(o, "frames") && !Has(o, "pointer") && !Has(o, "key") && !Has(o, "pad") && !Has(o, "focus") && !Has(o, "pause")) return new ScriptCommand.Frames(line, (int)Whole(o, "frames", line, MaxFrames));
         if (Has(o, "tap")) return new ScriptCommand.Tap(line, Target(o, "tap", line));
         if (Has(o, "press"))
             return new ScriptCommand.Press(line, Target(o, "press", line), Has(o, "hold") ? Seconds(o, "hold", line) : 0);
@@ -77,8 +77,14 @@ public static class ScriptParser
         if (Has(o, "key"))
         {
             var key = Text(o, "key", line);
-            if (key is not ("back" or "m")) throw new ScriptError(line, $"unknown key \"{key}\"");
+            if (key is not ("back" or "m") && !KeyNames.Keys.ContainsKey(key)) throw new ScriptError(line, $"unknown key \"{key}\"");
             return new ScriptCommand.Key(line, key);
+        }
+        if (Has(o, "pad"))
+        {
+            var button = Text(o, "pad", line);
+            if (!KeyNames.Pad.ContainsKey(button)) throw new ScriptError(line, $"unknown pad button \"{button}\"");
+            return new ScriptCommand.Pad(line, button);
         }
         if (Has(o, "focus")) return new ScriptCommand.Focus(line, Bool(o, "focus", line));
         if (Has(o, "pause")) return new ScriptCommand.Pause(line, Bool(o, "pause", line));
@@ -110,6 +116,7 @@ public static class ScriptParser
             ScriptCommand.Drag => new[] { "drag", "to", "seconds", "release" },
             ScriptCommand.Pointer => new[] { "pointer", "x", "y", "id", "frame" },
             ScriptCommand.Key => new[] { "key", "frame" },
+            ScriptCommand.Pad => new[] { "pad", "frame" },
             ScriptCommand.Focus => new[] { "focus", "frame" },
             ScriptCommand.Pause => new[] { "pause", "frame" },
             ScriptCommand.Host => new[] { "host" },

@@ -74,7 +74,8 @@ public sealed class ScriptRunner
             case ScriptCommand.Drag d: Drag(d); break;
             case ScriptCommand.Pointer p: Raw(p); break;
             case ScriptCommand.Key { Name: "m" } m: Mute(m); break;
-            case ScriptCommand.Key k: Queue(InputEvent.Back(), k); break;
+            case ScriptCommand.Key k: Queue(k.Name == "back" ? InputEvent.Back() : InputEvent.Key(KeyNames.Keys[k.Name]), k); break;
+            case ScriptCommand.Pad b: Queue(InputEvent.Key(KeyNames.Pad[b.Name].ToKey()), b); break;
             case ScriptCommand.Focus f: Queue(InputEvent.Focus(f.Focused), f); break;
             case ScriptCommand.Pause p: Queue(InputEvent.Pause(p.Paused), p); break;
             case ScriptCommand.Host h:

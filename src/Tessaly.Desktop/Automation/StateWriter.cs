@@ -41,6 +41,7 @@ internal sealed class StateWriter
             w.WriteNumber("time", Math.Round(stage.Clock.FrameCount == 0 ? 0 : stage.Clock.Time + stage.Clock.DeltaTime, 6));
             Board(w);
             Pieces(w);
+            Picked(w);
             Data(w);
             events.Write(w);
             w.WriteEndObject();
@@ -83,6 +84,31 @@ internal sealed class StateWriter
         Piece(w, SceneSearch.FirstPiece(board.tTouch));
     }
 
+    // The keyboard's pick and the dialog control the keys' focus ring is on.
+    private void Picked(Utf8JsonWriter w)
+    {
+        var keys = scene.keys;
+        w.WritePropertyName("picked");
+        if (keys.pickSource == PickSource.None) w.WriteNullValue();
+        else
+        {
+            w.WriteStartObject();
+            w.WriteString("source", keys.pickSource switch
+            {
+                PickSource.Tray => $"tray:{keys.pickSlot}",
+                PickSource.Store => "store",
+                _ => "bomb",
+            });
+            w.WritePropertyName("cell");
+            if (keys.pickCell == GBlock.InsertEmpty) w.WriteNullValue();
+            else Pair(w, keys.pickCell);
+            w.WriteEndObject();
+        }
+        if (keys.focus is { } focus && keys.focusDialogShown is { } dialog)
+            w.WriteString("focus", $"dialog:{dialog.GetType().Name}/{DialogState.ControlName(focus.Node.Name)}");
+        else w.WriteNull("focus");
+    }
+
     private void Piece(Utf8JsonWriter w, Binder? b)
     {
         if (b is null)
@@ -106,6 +132,7 @@ internal sealed class StateWriter
             if (b.blocks[i].HasStar) star = i;
         w.WriteNumber("star", star);
         w.WriteBoolean("rotateMark", b.tRotate.ActiveSelf);
+        w.WriteNumber("slot", b.Node.Parent == scene.board.tDrag ? KeyPlay.SlotOf(b) : -1);
         w.WriteEndObject();
     }
 
@@ -175,6 +202,7 @@ internal sealed class StateWriter
         w.WriteStartObject("bomb");
         w.WriteBoolean("visible", bomber is { Node.ActiveInHierarchy: true });
         w.WriteBoolean("lifted", bomber is { isTapDown: true });
+        w.WriteBoolean("blast", bomber is { anim.Node.ActiveInHierarchy: true });
         w.WriteStartArray("marked");
         if (bomber is { isTapDown: true })
             foreach (var line in scene.board.grids)

@@ -14,8 +14,13 @@ public static class FaultTargets
         "TslReviveDlg/revive", "TslReviveDlg/close", "TslOverDlg/play", "TslOverDlg/review",
         "TslPauseDlg/continue", "TslPauseDlg/replay", "TslPauseDlg/more", "TslPauseDlg/tutorial",
         "TslPauseDlg/rate", "TslPauseDlg/share", "TslPauseDlg/mail", "TslPauseDlg/privacy", "TslPauseDlg/sound", "TslExitDlg/close",
+        "TslChestDlg/video", "TslChestDlg/close",
         "TslPropDlg/video", "TslPropDlg/close",
     ];
+
+    /// <summary>The keys (script names) the monkey presses and the fuzz sends, gamepad buttons among them as "pad:NAME".</summary>
+    public static IReadOnlyList<string> Keys { get; } =
+        [.. KeyNames.Keys.Keys, .. KeyNames.Pad.Keys.Select(static p => "pad:" + p)];
 
     /// <summary>Targets named outright; cells and screen points are added at random by the users.</summary>
     public static IReadOnlyList<string> Named { get; } = BuildNamed();

@@ -9,10 +9,11 @@ public sealed partial class Monkey
 {
     private const float DesignWidth = 720, DesignHeight = 1280;
 
-    private void Send(int index)
+    private void Send()
     {
         var roll = random.NextDouble();
-        if (roll < 0.86) Pointer();
+        if (roll < 0.78) Pointer();
+        else if (roll < 0.86) Key();
         else if (roll < 0.91) Queue(InputEvent.Back(), "back");
         else if (roll < 0.955) Queue(InputEvent.Focus(random.Next(2) == 0), "focus");
         else
@@ -21,6 +22,14 @@ public sealed partial class Monkey
             paused = !paused || random.Next(4) == 0;
             Queue(InputEvent.Pause(paused), paused ? "pause" : "resume");
         }
+    }
+
+    // Keys and gamepad buttons, in any order and at any moment, mixed with the pointers.
+    private void Key()
+    {
+        var name = FaultTargets.Keys[random.Next(FaultTargets.Keys.Count)];
+        var code = name.StartsWith("pad:", StringComparison.Ordinal) ? KeyNames.Pad[name[4..]].ToKey() : KeyNames.Keys[name];
+        Queue(InputEvent.Key(code), "key " + name);
     }
 
     private void Pointer()

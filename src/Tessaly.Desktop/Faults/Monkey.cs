@@ -44,7 +44,7 @@ public sealed partial class Monkey
         var mostInTray = 0;
         for (var i = 1; i <= events; i++)
         {
-            Send(i);
+            Send();
             RunFrames(Gap());
             mostInTray = Math.Max(mostInTray, GameChecks.Pieces(session.Scene.board.tDrag));
             if (i % checkEvery != 0 && i != events) continue;

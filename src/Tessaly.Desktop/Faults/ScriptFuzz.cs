@@ -12,19 +12,21 @@ namespace Tessaly.Desktop.Faults;
 /// </summary>
 public sealed class ScriptFuzz
 {
-    /// <summary>Line shapes: "{T}" a target, "{N}" a number, "{B}" a flag, "{A}" a pointer action, "{J}" any JSON value.</summary>
+    /// <summary>Line shapes: "{T}" a target, "{N}" a number, "{B}" a flag, "{A}" a pointer action, "{K}" a key or pad name, "{J}" any JSON value.</summary>
     public static IReadOnlyList<string> Commands { get; } =
     [
         "{\"wait\": {N}}", "{\"frames\": {N}}", "{\"tap\": {T}}", "{\"press\": {T}, \"hold\": {N}}",
         "{\"drag\": {T}, \"to\": {T}}", "{\"drag\": {T}, \"to\": {T}, \"seconds\": {N}, \"release\": {B}}",
         "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}}", "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}, \"id\": {N}, \"frame\": {N}}",
         "{\"pointer\": {A}}", "{\"key\": {J}}", "{\"key\": \"back\", \"frame\": {N}}", "{\"key\": \"m\"}", "{\"key\": \"m\", \"frame\": {N}}", "{\"focus\": {B}}", "{\"pause\": {B}}",
+        "{\"key\": {K}}", "{\"pad\": {K}}", "{\"key\": {K}, \"frame\": {N}}", "{\"pad\": {J}}",
         "{\"host\": {J}}", "{\"hostText\": {J}}", "{\"dump\": {B}}", "{\"dump\": {J}}", "{{J}: {J}}", "{J}",
     ];
 
     private static readonly string[] Safe =
     [
         "{\"wait\": 0.1}", "{\"frames\": 2}", "{\"dump\": true}", "{\"key\": \"back\"}", "{\"key\": \"m\"}", "{\"focus\": true}",
+        "{\"key\": \"1\"}", "{\"key\": \"enter\"}", "{\"pad\": \"a\"}",
         "{\"pause\": false}", "{\"pointer\": \"move\", \"x\": 360, \"y\": 640}", "{\"pointer\": \"up\", \"x\": 10, \"y\": 10}",
         "", "# a comment", "   ",
     ];
@@ -89,6 +91,7 @@ public sealed class ScriptFuzz
                     'N' => Pick(Numbers),
                     'B' => Pick(Flags),
                     'A' => Pick(Actions),
+                    'K' => KeyName(),
                     _ => Pick(Values),
                 });
                 i += 2;
@@ -96,6 +99,14 @@ public sealed class ScriptFuzz
             else s.Append(template[i]);
         }
         return s.ToString();
+    }
+
+    // A key or pad button name (for either command), now and then one that is no name at all.
+    private string KeyName()
+    {
+        if (random.Next(5) == 0) return Pick(Values);
+        var name = Pick(FaultTargets.Keys);
+        return $"\"{(name.StartsWith("pad:", StringComparison.Ordinal) ? name[4..] : name)}\"";
     }
 
     private string Target() => random.Next(4) switch

@@ -30,6 +30,10 @@ public sealed partial class DesktopHost
             case InputKind.BackKey when Overlay is not null:
                 CloseOverlay();
                 return true;
+            // Keys play the game under the overlay no more than the mouse does; Escape is its back key.
+            case InputKind.Key when Overlay is not null:
+                if (e.Code == KeyCode.Escape) CloseOverlay();
+                return true;
             case InputKind.Pause:
                 // Back from the home screen (the window restored after being minimised).
                 if (paused && !e.Flag) Send(HomeResume);

@@ -84,6 +84,10 @@ public sealed partial class DesktopHost
             case InputKind.BackKey when Panel is not null:
                 ClosePanel();
                 return true;
+            // As over the overlay: the keys do not reach the game, Escape closes the panel.
+            case InputKind.Key when Panel is not null:
+                if (e.Code == KeyCode.Escape) ClosePanel();
+                return true;
             default:
                 return false;
         }

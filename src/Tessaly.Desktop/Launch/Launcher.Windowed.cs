@@ -34,6 +34,10 @@ public static partial class Launcher
             Lockstep = shot is not null || o.FrameLimit is not null || o.Probe > 0,
             VSync = shot is null && o.Probe == 0,
             PlayerInput = o.Script is null,
+            // Only a window played by hand remembers where it was.
+            SettingsFile = o.Script is null && shot is null && o.FrameLimit is null && o.Probe == 0
+                ? Path.Combine(run.DataDir, WindowSettings.FileName)
+                : null,
             Scene = stage =>
             {
                 answering = DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);

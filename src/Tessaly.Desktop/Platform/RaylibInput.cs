@@ -6,7 +6,8 @@ namespace Tessaly.Desktop.Platform;
 
 /// <summary>
 /// Reads raylib's input once per drawn frame into the engine's input queue: the left mouse button as pointer 0,
-/// real touch points as pointers 1 and up, Escape as the back key, focus and minimise as focus and pause.
+/// real touch points as pointers 1 and up, the game's keys and the gamepad as key presses (Escape nobody uses
+/// is the back key), focus and minimise as focus and pause.
 /// Positions are flipped to the engine's bottom-left origin.
 /// </summary>
 internal sealed class RaylibInput
@@ -19,14 +20,19 @@ internal sealed class RaylibInput
     private Vector2 mouseAt;
     private bool focused = true;
     private bool minimised;
+    private readonly RaylibKeys keys;
 
-    public RaylibInput(InputQueue queue) => this.queue = queue;
+    public RaylibInput(InputQueue queue)
+    {
+        this.queue = queue;
+        keys = new RaylibKeys(queue);
+    }
 
     public void Poll(int screenHeight)
     {
         PollMouse(screenHeight);
         PollTouches(screenHeight);
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) queue.Enqueue(InputEvent.Back());
+        keys.Poll();
 
         var nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)

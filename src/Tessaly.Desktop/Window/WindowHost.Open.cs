@@ -12,9 +12,12 @@ public sealed partial class WindowHost
     {
         var verbose = Environment.GetEnvironmentVariable("TESSALY_RAYLIB_LOG") == "1";
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        // Without a size the window opens hidden, learns the monitor's size, then shows at its own size.
+        // Without a size the window opens hidden, learns the monitors, then shows at its own size and place.
         var sized = options.IsSized;
-        var flags = ConfigFlags.ResizableWindow;
+        var restore = !sized && options.SettingsFile is { } file ? WindowSettings.Load(file, Log) : null;
+        // Full pixel resolution on scaled screens: raylib keeps the screen size in logical pixels (the layout's
+        // size) and scales the drawing onto the larger framebuffer.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!sized) flags |= ConfigFlags.HiddenWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -43,7 +46,14 @@ public sealed partial class WindowHost
             throw new InvalidOperationException("Could not open a window: no display (set DISPLAY, or run under xvfb-run) or no OpenGL 3.3");
 
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
-        if (!sized)
+        if (restore is not null)
+        {
+            var p = restore.FitTo(Monitors());
+            Raylib.SetWindowSize(p.Width, p.Height);
+            Raylib.SetWindowPosition(p.X, p.Y);
+            windowed = p with { Fullscreen = false };
+        }
+        else if (!sized)
         {
             var monitor = Raylib.GetCurrentMonitor();
             var (w, h) = WindowOptions.DefaultSize(Raylib.GetMonitorHeight(monitor));
@@ -55,6 +65,8 @@ public sealed partial class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         if (!sized) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (restore is { Fullscreen: true }) Raylib.ToggleBorderlessWindowed();
+        opened = true;
     }
 
     /// <summary>The window's icon (straight RGBA, any size; 64 x 64 suits every desktop).</summary>

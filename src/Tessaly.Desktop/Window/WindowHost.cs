@@ -211,10 +211,11 @@ public sealed partial class WindowHost : IDisposable
 
     private void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (options.PlayerInput && Raylib.IsKeyPressed(KeyboardKey.M)) options.ToggleMute?.Invoke();
-        if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
+        KeyPresses.Drain();
+        if (KeyPresses.Contains(KeyboardKey.F3)) overlay = !overlay;
+        if (KeyPresses.Contains(KeyboardKey.F11)) ToggleFullscreen();
+        if (options.PlayerInput && KeyPresses.Contains(KeyboardKey.M)) options.ToggleMute?.Invoke();
+        if (!KeyPresses.Contains(KeyboardKey.F12)) return;
         // Saved once this frame has been drawn, before it is presented.
         pendingShot = Screenshots.NextIn(DataDir);
     }
@@ -250,6 +251,7 @@ public sealed partial class WindowHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        SavePlacement();
         textures.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();

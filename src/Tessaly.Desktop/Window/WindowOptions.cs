@@ -58,6 +58,12 @@ public sealed class WindowOptions
     /// <summary>Shows the frame-time overlay from the first frame (F3 toggles it).</summary>
     public bool ShowStats { get; init; }
 
+    /// <summary>
+    /// The window settings file: without a size asked for, the window opens where this file says it was (on a
+    /// monitor that is there now), and the placement is written back when the window closes. Null keeps none.
+    /// </summary>
+    public string? SettingsFile { get; init; }
+
     /// <summary>Read after every batch of frames: a change shows the mute indicator for a second.</summary>
     public Func<bool>? Muted { get; init; }
 

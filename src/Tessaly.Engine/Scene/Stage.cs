@@ -65,6 +65,9 @@ public sealed partial class Stage
     /// <summary>The camera that turns screen pixels into world points, when the scene has one.</summary>
     public Camera? MainCamera { get; set; }
 
+    /// <summary>Takes key presses; without one (or when it leaves Escape unused) Escape is the back key.</summary>
+    public IKeyInput? KeyInput { get; set; }
+
     /// <summary>True for the frame in which the back key was released.</summary>
     public bool BackReleased { get; private set; }
 
@@ -108,6 +111,9 @@ public sealed partial class Stage
             switch (e.Kind)
             {
                 case InputKind.PointerDown:
+                    TellKeyInput(e);
+                    Pointers.Handle(e);
+                    break;
                 case InputKind.PointerMove:
                 case InputKind.PointerUp:
                     Pointers.Handle(e);
@@ -121,8 +127,27 @@ public sealed partial class Stage
                 case InputKind.Pause:
                     Broadcast(e.Flag, static (c, f) => c.OnApplicationPause(f), "OnApplicationPause");
                     break;
+                case InputKind.Key:
+                    if (!TellKeyInput(e) && e.Code == KeyCode.Escape) BackReleased = true;
+                    break;
             }
         }
+    }
+
+    // True when the key input used the key; a handler that throws is reported and the key counts as unused.
+    private bool TellKeyInput(in InputEvent e)
+    {
+        if (KeyInput is not { } keys) return false;
+        try
+        {
+            if (e.Kind == InputKind.Key) return keys.OnKey(e.Code);
+            keys.OnPointerDown(e.PointerId);
+        }
+        catch (Exception ex)
+        {
+            Report(ex, keys as Component, e.Kind == InputKind.Key ? "OnKey" : "OnPointerDown");
+        }
+        return false;
     }
 
     private static void ForEachLive(List<Component> list, Action<Component> step, string what)

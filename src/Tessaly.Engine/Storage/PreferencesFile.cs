@@ -37,7 +37,7 @@ internal static class PreferencesFile
             return new Dictionary<string, object>();
         }
         var problems = new List<string>();
-        foreach (var key in dropped) problems.Add($"{key}: not a value of a known type, dropped");
+        foreach (var key in dropped) problems.Add($"{Printable(key)}: not a value of a known type, dropped");
         foreach (var range in ranges) Correct(values, range, problems);
         if (problems.Count == 0) return values;
         KeepCopy(path, problems, log);
@@ -91,9 +91,20 @@ internal static class PreferencesFile
     {
         int i => i.ToString(CultureInfo.InvariantCulture),
         float f => $"{f.ToString("R", CultureInfo.InvariantCulture)} (float)",
-        string s => $"the text \"{s}\"",
+        string s => $"the text \"{Printable(s)}\"",
         _ => value.ToString() ?? "",
     };
+
+    // Text from the file goes into the log: a line break in it must not start a line of its own.
+    private static string Printable(string text)
+    {
+        var clean = true;
+        foreach (var c in text) clean &= !char.IsControl(c);
+        if (clean) return text;
+        var s = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var c in text) s.Append(char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString());
+        return s.ToString();
+    }
 
     private static void RemoveUnfinishedWrites(string path, Log log)
     {

@@ -41,6 +41,12 @@ public sealed class InputDriver
     public InputDriver Focus(bool focused) => Send(InputEvent.Focus(focused));
     public InputDriver Pause(bool paused) => Send(InputEvent.Pause(paused));
 
+    /// <summary>A key press, then one frame.</summary>
+    public InputDriver Key(KeyCode key) => Send(InputEvent.Key(key)).Frames(1);
+
+    /// <summary>A gamepad button press, as the key it stands for, then one frame.</summary>
+    public InputDriver Pad(PadButton button) => Key(button.ToKey());
+
     /// <summary>Down, one frame, up, one frame.</summary>
     public InputDriver Tap(Vector2 p, int id = 0)
     {

@@ -44,6 +44,15 @@ public sealed partial class PointerRouter
     /// <summary>The event data of a pointer seen so far, or none.</summary>
     public PointerEventData? Get(int pointerId) => pointers.GetValueOrDefault(pointerId);
 
+    /// <summary>
+    /// Delivers a pointer event at once, as the input phase delivers queued ones. For devices the game turns into
+    /// a pointer of its own (the keyboard); such events bypass the queue, so recordings keep the device's input.
+    /// </summary>
+    public void Inject(in InputEvent e)
+    {
+        if (e.Kind is InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp) Handle(e);
+    }
+
     internal void Handle(in InputEvent e)
     {
         if (!pointers.TryGetValue(e.PointerId, out var d))

@@ -61,6 +61,9 @@ public static class DialogLayout
         s.dialogs.dialogs.Add(TslExitDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslPropDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslChestDlg(templates));
+        // One throwaway copy of each while the scene is built (off the first frame), so the first real copy,
+        // made when the dialog is first asked for, finds the copying code compiled and its field lists read.
+        foreach (var template in s.dialogs.dialogs) Node.Copy(template).DestroyImmediate();
     }
 
     public static Node Toast(Node parent)
@@ -119,7 +122,7 @@ public static class DialogLayout
     {
         const float row = 116, top = 100, bottom = 150;
         var entries = PauseMenu.Entries;
-        var height = top + entries.Count * row + bottom + 40;
+        var height = top + entries.Count * row + bottom + 40 + KeyLegend.Height;
         var dlg = Dialog<TslPauseDlg>(parent, "TslPauseDlg", height, out var content);
         dlg.social = dlg.Node.AddComponent<SocialFunc>();
         var y = height / 2 - 70;
@@ -139,6 +142,7 @@ public static class DialogLayout
             Icon(content, icon.Node, icon.Picture, x, y, 80);
             x += gap;
         }
+        KeyLegend.Build(content, y - 78);
         return dlg.Node;
     }
 

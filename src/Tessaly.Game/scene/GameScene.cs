@@ -43,6 +43,7 @@ public sealed class GameScene
     public Node btnBomb = null!;
     public Image chestFill = null!;
     public Image chestImage = null!;
+    public KeyPlay keys = null!;
 
     /// <summary>
     /// Builds and activates the scene with <paramref name="catalogue"/> (by default the game's). A catalogue
@@ -91,6 +92,11 @@ public sealed class GameScene
         canvas.AddComponent<CanvasAdjustM>();
         GameLayout.Build(s, canvas);
         DialogLayout.Layers(s, canvas);
+        s.keys = new Node("KeyPlay", root).AddComponent<KeyPlay>();
+        s.keys.btnPause = s.btnPause;
+        s.keys.tRing = KeyPlay.BuildRing(s.board.Node);
+        s.keys.tDialogs = s.act.DlgMgr;
+        s.keys.tFocusRing = KeyPlay.BuildRing(s.keys.Node);
 
         root.SetActive(true);
         canvas.SetActive(true);

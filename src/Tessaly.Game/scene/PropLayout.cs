@@ -98,6 +98,9 @@ public static class PropLayout
         var at = s.btnBomb.LocalPosition + badge.LocalPosition;
         badge.SetParent(design, worldPositionStays: false);
         badge.LocalPosition = at;
+        // Below the effects layer, where the tutorial's shade goes too, so a tutorial step dims them like the
+        // rest of the prop row.
+        foreach (var n in new[] { anim.Node, node, badge }) n.SiblingIndex = s.game.tErase.SiblingIndex;
         s.game.bomber = bomber;
         s.game.canvas = s.canvas;
     }

@@ -48,6 +48,25 @@ public sealed class DialogScreenshotTests
         Show<TslRecordDlg>(host, scene, width, height, plain, corner);
         Show<TslPauseDlg>(host, scene, width, height, plain, corner);
         Show<TslExitDlg>(host, scene, width, height, plain, corner);
+
+        // The game's toast: white lettering on a dark pill, 280 units below the centre (a tray piece may reach it).
+        var before = Capture(host, $"NoToast-{width}x{height}");
+        ToastMgr.Show("Progress could not be saved (disk full?)");
+        host.Step(30);
+        var after = Capture(host, $"Toast-{width}x{height}");
+        var toast = ToastMgr.Current!.Node;
+        int Bright(Shot shot)
+        {
+            var n = 0;
+            for (var x = toast.RectMin.X; x < toast.RectMax.X; x += 2)
+            {
+                var p = scene.camera.WorldToScreen(toast.TransformPoint(new Vector3(x, 0, 0)));
+                var (r, g, b) = shot.At(new Vector2(p.X, p.Y));
+                if (r + g + b > 600) n++;
+            }
+            return n;
+        }
+        Assert.True(Bright(after) >= Bright(before) + 10, $"no lettering: {Bright(before)} bright points before, {Bright(after)} after");
     }
 
     [Theory]

@@ -67,6 +67,21 @@ public sealed partial class Binder
 
     public void OnTapClick() => Rotate();
 
+    /// <summary>
+    /// Ends the touch without a release: a lifted piece goes back, a marked piece waiting for a tap or a hold
+    /// shows its mark again. Later events of that touch find no touch and do nothing.
+    /// </summary>
+    public void CancelTap()
+    {
+        if (!isTapDown) return;
+        var wasHang = isTapHang;
+        isTapDown = false;
+        isTapHang = false;
+        TslGame.Ins?.FreeLift(this);
+        if (wasHang) TslGame.Ins!.OnBinderTapCancel(this);
+        else RotateSwitch(GameData.Ins.isRotateOpen);
+    }
+
     /// <summary>Turns the piece's touch area and its event forwarding on or off.</summary>
     public void TapEnable(bool isEnable)
     {

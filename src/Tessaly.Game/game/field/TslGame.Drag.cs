@@ -89,11 +89,7 @@ public sealed partial class TslGame
             }
             else
             {
-                SoundMgr.SoundPlay(ResAudio.Ins!.acPut, 1, 1);
-                player.TmpBinderReset(false);
-                BinderTapLight(binder, false);
-                if (binder.isInStore) binder.BackToStore();
-                else binder.BackToDrag();
+                SendBack(binder);
             }
             HintInsertActive(binder, false);
             d = 0.03f;
@@ -111,12 +107,38 @@ public sealed partial class TslGame
             d = t + 0.03f;
         }
         player.insertTmp = GBlock.InsertEmpty;
-        GameApp.Ins.PostDelayed(d, () =>
+        AfterRelease(d);
+    }
+
+    /// <summary>
+    /// The lifted piece is let go without a drop, wherever it is (the keyboard's cancel, or another device
+    /// taking over): it goes back as after a release that fits nowhere.
+    /// </summary>
+    public void OnBinderTapCancel(Binder binder)
+    {
+        tStoreFocus?.SetActive(false);
+        binder.OnTapHangUp();
+        SendBack(binder);
+        HintInsertActive(binder, false);
+        player.insertTmp = GBlock.InsertEmpty;
+        AfterRelease(0.03f);
+    }
+
+    private void SendBack(Binder binder)
+    {
+        SoundMgr.SoundPlay(ResAudio.Ins!.acPut, 1, 1);
+        player.TmpBinderReset(false);
+        BinderTapLight(binder, false);
+        if (binder.isInStore) binder.BackToStore();
+        else binder.BackToDrag();
+    }
+
+    private void AfterRelease(float delay) =>
+        GameApp.Ins.PostDelayed(delay, () =>
         {
             if (InGuide) Guider.Ins!.OnBinderTapUp();
             else player.FingerTipShow();
         });
-    }
 
     /// <summary>The cell the piece would drop on; in the tutorial only the step's own cell counts.</summary>
     public Vector2Int TapInsertCoord(Binder binder)

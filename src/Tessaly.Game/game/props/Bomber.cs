@@ -32,6 +32,8 @@ public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPoin
         icon.Node.SetActive(false);
     }
 
+    protected override void OnDisable() => TslGame.Ins?.FreeLift(this);
+
     public void OnPointerDown(PointerEventData e) => OnTapDown(e);
 
     public void OnDrag(PointerEventData e) => OnTapMove(e);
@@ -41,6 +43,8 @@ public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPoin
     public void OnTapDown(PointerEventData eventData)
     {
         if (GameData.Ins.isOver || Guider.Ins is { isInGuide: true }) return;
+        // One thing at a time under the fingers: not while another pointer holds a piece.
+        if (!TslGame.Ins!.TakeLift(this, eventData.PointerId)) return;
         isTapDown = true;
         SoundMgr.SoundPlay(ResAudio.Ins?.acHand, 1, 1);
         Stage.Tweens.Kill(this);
@@ -64,6 +68,7 @@ public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPoin
         if (!isTapDown) return;
         isTapDown = false;
         var game = TslGame.Ins!;
+        game.FreeLift(this);
         var n = game.CheckBombOver(clearTip.Node);
         clearTip.Node.SetActive(false);
         icon.Node.SetActive(false);

@@ -17,6 +17,9 @@ public sealed partial class TslGame
 
     private static bool Locked => Guider.Ins is { isInGuide: true };
 
+    // While a piece or the bomb is held, the prop buttons take no press from another finger.
+    private bool PropLocked => Locked || liftHolder is { IsActiveAndEnabled: true };
+
     public void OnBtnPause()
     {
         if (Locked) return;
@@ -26,7 +29,7 @@ public sealed partial class TslGame
 
     public void OnBtnRotate()
     {
-        if (Locked) return;
+        if (PropLocked) return;
         if (GameData.Ins.isRotateOpen) RotateOpenHide(false);
         else if (Stock(PropType.Rotate) <= 0) OfferProp(PropType.Rotate);
         else RotateOpenHide(true);
@@ -35,7 +38,7 @@ public sealed partial class TslGame
 
     public void OnBtnAddRotate()
     {
-        if (Locked) return;
+        if (PropLocked) return;
         OfferProp(PropType.Rotate);
         TolvanBridge.Plat.AppAnaly("GameBtnAddRotate");
     }
@@ -60,7 +63,7 @@ public sealed partial class TslGame
     /// <summary>Deals a new tray (the stored piece stays), or offers re-binders when none are left.</summary>
     public void OnBtnReBinder()
     {
-        if (Locked) return;
+        if (PropLocked) return;
         if (Stock(PropType.ReBinder) <= 0) OfferProp(PropType.ReBinder);
         else
         {
@@ -72,7 +75,7 @@ public sealed partial class TslGame
 
     public void OnBtnAddReBinder()
     {
-        if (Locked) return;
+        if (PropLocked) return;
         OfferProp(PropType.ReBinder);
         TolvanBridge.Plat.AppAnaly("GameBtnAddReBinder");
     }
@@ -86,14 +89,14 @@ public sealed partial class TslGame
     /// <summary>The button under the bomb handle: only reachable while the handle is hidden, with no bombs left.</summary>
     public void OnBtnBomber()
     {
-        if (Locked) return;
+        if (PropLocked) return;
         OfferProp(PropType.Bomb);
         TolvanBridge.Plat.AppAnaly("GameBtnBomb");
     }
 
     public void OnBtnAddBomber()
     {
-        if (Locked) return;
+        if (PropLocked) return;
         OfferProp(PropType.Bomb);
         TolvanBridge.Plat.AppAnaly("GameBtnAddBomb");
     }

@@ -84,4 +84,43 @@ public sealed class DialogScriptTests : IDisposable
         Assert.Single(analytics, a => a == "ReviveBtnSkip");
         Assert.Equal(new[] { "Revive", "GameOver" }, Sent(states, "AdNativeShow"));
     }
+
+    [Fact]
+    public void A_restart_from_pause_right_after_a_blocking_move_opens_no_revive_offer_in_the_new_game()
+    {
+        var phase = 0;
+        var conversation = new Conversation(states =>
+        {
+            var s = states.Count == 0 ? (JsonElement?)null : states[^1];
+            if (s is null) return new[] { "{\"wait\": 0.5}", "{\"dump\": true}" };
+            switch (phase)
+            {
+                case 0 when s.Value.GetProperty("reviveTime").GetInt32() > 0:
+                    phase = 1;
+                    // Blocked, the offer still pending: pause and restart.
+                    return new[] { "{\"tap\": \"button:pause\"}", "{\"wait\": 0.3}", "{\"tap\": \"dialog:TslPauseDlg/replay\"}", "{\"dump\": true}", "{\"wait\": 4}", "{\"dump\": true}" };
+                case 0:
+                    if (StateView.Texts(s.Value, "dialogs").Count > 0) return new[] { "{\"wait\": 0.3}", "{\"dump\": true}" };
+                    return StateView.NextMove(s.Value) is { } move
+                        ? new[] { move, "{\"wait\": 0.6}", "{\"dump\": true}" }
+                        : new[] { "{\"wait\": 0.5}", "{\"dump\": true}" };
+                default:
+                    return null;
+            }
+        });
+
+        Assert.Equal(0, runs.Converse(conversation));
+        var states = conversation.States;
+        var blocked = states.FindIndex(s => s.GetProperty("reviveTime").GetInt32() > 0);
+        Assert.True(blocked >= 0, "the game was never blocked");
+        Assert.Empty(StateView.Texts(states[blocked], "dialogs"));
+        var after = states.Skip(blocked + 1).ToList();
+        Assert.Equal(2, after.Count);
+        Assert.All(after, s => Assert.DoesNotContain("TslReviveDlg", StateView.Texts(s, "dialogs")));
+        var last = after[^1];
+        Assert.Equal(0, last.GetProperty("reviveTime").GetInt32());
+        Assert.False(last.GetProperty("isOver").GetBoolean());
+        Assert.Equal(3, StateView.Tray(last).Count);
+        Assert.Contains("PauseBtnRePlay", Sent(after, "AppAnaly"));
+    }
 }

@@ -159,4 +159,18 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(0, first.ExitCode);
         Assert.Equal(0, RunToEnd("--headless", "--frames", "5", "--data-dir", dir).Code);
     }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_is_reported_and_exits_2()
+    {
+        var dir = runs.NewFolder();
+        var blocker = Path.Combine(dir, "blocker");
+        File.WriteAllText(blocker, "a file where a folder should be");
+        var script = runs.ScriptFile("{\"wait\": 0.2}");
+        var r = RunToEnd(true, "--seed", "2", "--data-dir", runs.NewFolder(), "--skip-tutorial", "--script", script,
+            "--screenshot", Path.Combine(blocker, "shot.png"));
+        Assert.Equal(2, r.Code);
+        Assert.Contains("E Screenshot: ", r.Error);
+    }
 }
+

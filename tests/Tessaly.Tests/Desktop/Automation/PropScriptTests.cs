@@ -50,8 +50,10 @@ public sealed class PropScriptTests : IDisposable
 
         var r = Run(Saved(), "{\"wait\": 0.5}", $"{{\"drag\": \"tray:0\", \"to\": \"cell:{anchor.R},{anchor.C}\"}}", "{\"wait\": 0.5}",
             "{\"dump\": true}", $"{{\"drag\": \"bomb\", \"to\": \"cell:{aim.R},{aim.C}\", \"release\": false}}", "{\"dump\": true}",
-            "{\"pointer\": \"up\"}", "{\"wait\": 0.3}", "{\"dump\": true}");
+            "{\"pointer\": \"up\"}", "{\"wait\": 0.3}", "{\"dump\": true}", "{\"wait\": 0.3}", "{\"dump\": true}");
         var (before, held, after) = (r.State(0), r.State(1), r.State(2));
+        Assert.True(after.GetProperty("bomb").GetProperty("blast").GetBoolean());
+        Assert.False(r.State(3).GetProperty("bomb").GetProperty("blast").GetBoolean());
         var board = StateView.Board(before);
         var under = new List<(int R, int C)>();
         for (var dr = -1; dr <= 1; dr++)

@@ -28,6 +28,9 @@ public sealed class ReplayTests : IDisposable
         "{\"pause\": true}",
         "{\"pause\": false}",
         "{\"key\": \"back\"}",
+        "{\"key\": \"1\"}",
+        "{\"key\": \"down\"}",
+        "{\"pad\": \"a\"}",
         "{\"wait\": 1}",
     };
 
@@ -44,6 +47,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(recorded, l => l.Contains("\"pointer\": \"down\"") && l.Contains("\"frame\": "));
         Assert.Contains(recorded, l => l.StartsWith("{\"pause\": true, \"frame\": "));
         Assert.Contains(recorded, l => l.StartsWith("{\"key\": \"back\", \"frame\": "));
+        Assert.Contains(recorded, l => l.StartsWith("{\"key\": \"enter\", \"frame\": "));
         Assert.True(original.State(0).GetProperty("score").GetInt32() > 0);
         Assert.Equal(original.Lines[0], replay.Lines[0]);
     }

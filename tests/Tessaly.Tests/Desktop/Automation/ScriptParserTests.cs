@@ -22,6 +22,8 @@ public class ScriptParserTests
             ScriptParser.Parse("{\"drag\": \"tray:2\", \"to\": \"store\", \"seconds\": 1, \"release\": false}", 1));
         Assert.Equal(new ScriptCommand.Pointer(1, PointerAction.Up, null, null), ScriptParser.Parse("{\"pointer\": \"up\"}", 1));
         Assert.Equal(new ScriptCommand.Key(1, "back"), ScriptParser.Parse("{\"key\": \"back\"}", 1));
+        Assert.Equal(new ScriptCommand.Key(1, "space"), ScriptParser.Parse("{\"key\": \"space\"}", 1));
+        Assert.Equal(new ScriptCommand.Pad(1, "rb") { AtFrame = 4 }, ScriptParser.Parse("{\"pad\": \"rb\", \"frame\": 4}", 1));
         Assert.Equal(new ScriptCommand.Focus(1, false), ScriptParser.Parse("{\"focus\": false}", 1));
         Assert.Equal(new ScriptCommand.Pause(1, true), ScriptParser.Parse("{\"pause\": true}", 1));
         Assert.Equal(new ScriptCommand.Dump(1), ScriptParser.Parse("{\"dump\": true}", 1));
@@ -43,7 +45,8 @@ public class ScriptParserTests
     [InlineData("{\"drag\": \"tray:0\"}", "needs \"to\"")]
     [InlineData("{\"pointer\": \"hover\"}", "unknown pointer action")]
     [InlineData("{\"pointer\": \"down\", \"x\": 1}", "both x and y")]
-    [InlineData("{\"key\": \"space\"}", "unknown key")]
+    [InlineData("{\"key\": \"Enter\"}", "unknown key")]
+    [InlineData("{\"pad\": \"enter\"}", "unknown pad button")]
     [InlineData("{\"focus\": 1}", "true or false")]
     [InlineData("{\"host\": \"text\"}", "JSON object")]
     [InlineData("{\"tap\": \"tray:0\", \"frame\": 3}", "only with pointer")]

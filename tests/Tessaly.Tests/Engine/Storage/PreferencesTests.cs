@@ -132,6 +132,7 @@ public sealed class PreferencesTests : IDisposable
               "bare": 5,
               "twoTypes": {"int": 1, "float": 2},
               "unknownType": {"long": 1},
+              "line\nbreak": {"long": 1},
               "emptyEntry": {},
               "badSurrogate": {"string": "\ud800"},
               "\ud800key": {"int": 1},
@@ -151,7 +152,10 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(0.25f, prefs.GetFloat("SoundVol", 1f));
         Assert.Equal("ok", prefs.GetString("Name"));
         // "dup" is named twice: its last entry was dropped
-        Assert.Equal(13, log.Errors.Count);
+        Assert.Equal(14, log.Errors.Count);
+        // a key's line break is shown escaped, so it cannot start a log line of its own
+        Assert.Contains(log.Errors, e => e.Contains("line\\u000Abreak: not a value"));
+        Assert.DoesNotContain(log.Errors, e => e.Contains('\n'));
         Assert.Contains(log.Errors, e => e.Contains("huge: not a value of a known type, dropped"));
         Assert.Contains(log.Errors, e => e.Contains("(a key with an unpaired surrogate)"));
         var aside = Assert.Single(CorruptCopies());

@@ -149,5 +149,56 @@ public class OneLiftTests
         Assert.False(p.W.Data.isOver);
         Assert.True(pieces[1].canInsert);
     }
+
+    public static TheoryData<string> OtherControls => new() { "bomb", "rotate", "rebinder", "addBomb" };
+
+    [Theory]
+    [MemberData(nameof(OtherControls))]
+    public void While_a_piece_is_held_another_pointer_cannot_take_the_bomb_or_press_a_prop_button(string control)
+    {
+        var p = PlayWorld.Started();
+        var pieces = p.Tray((0, 0), (2, 0));
+        p.Press(pieces[0]);
+        var node = control switch
+        {
+            "bomb" => p.Game.bomber!.Node,
+            "rotate" => p.Game.btnRotate.Node,
+            "rebinder" => p.Game.btnReBinder.Node,
+            _ => p.W.Stage.Roots.Select(r => Named(r, "btnAddBomb")).First(n => n is not null)!,
+        };
+        p.Input.Down(node, id: 1).Frames(1);
+        Assert.False(p.Game.bomber!.isTapDown);
+        p.Input.Up(node, id: 1).Frames(1);
+
+        Assert.True(p.IsLifted(pieces[0]));
+        Assert.False(p.W.Data.isRotateOpen);
+        Assert.Equal(new[] { pieces[1] }, p.W.TrayPieces());
+        Assert.Equal(5, Storage.GetProp(Storage.KeyPropReBinder, 5));
+        Assert.Empty(UIDlgMgr.Ins!.cacheByType);
+    }
+
+    private static Tessaly.Engine.Scene.Node? Named(Tessaly.Engine.Scene.Node node, string name)
+    {
+        if (node.Name == name) return node;
+        for (var i = 0; i < node.ChildCount; i++)
+            if (Named(node.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    [Fact]
+    public void While_the_bomb_is_held_another_pointer_cannot_lift_a_piece()
+    {
+        var p = PlayWorld.Started();
+        var piece = p.Tray((0, 0), (2, 0))[0];
+        var bomb = p.Game.bomber!;
+        p.Input.Down(bomb.Node, id: 0).Frames(1);
+        Assert.True(bomb.isTapDown);
+        p.Input.Down(piece.Node, id: 1).Frames(1);
+        Assert.False(p.IsLifted(piece));
+        p.Input.Up(piece.Node, id: 1).Up(p.NowhereSpot, id: 0).Frames(1);
+
+        p.Input.Down(piece.Node, id: 1).Frames(1);
+        Assert.True(p.IsLifted(piece));
+    }
 }
 

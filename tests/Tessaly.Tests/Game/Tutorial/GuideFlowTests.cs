@@ -1,6 +1,8 @@
 using System.Numerics;
 using G_Tessaly;
 using Korrin.Design;
+using Tessaly.Engine.Testing;
+using Tolvan.Framework;
 using Tessaly.Tests.Game.Field;
 
 namespace Tessaly.Tests.Game.Tutorial;
@@ -50,6 +52,23 @@ public class GuideFlowTests
             p.W.Host.RunUntil(() => p.W.Scene.guider.Hint == Guider.Hints[next], 3, $"step {next}");
         }
         return p;
+    }
+
+    [Theory]
+    [InlineData("btnRotate")]
+    [InlineData("btnAddRotate")]
+    [InlineData("btnAddReBinder")]
+    [InlineData("bomber")]
+    [InlineData("btnAddBomb")]
+    [InlineData("btnPause")]
+    public void The_shade_of_a_step_lies_over_every_control_outside_its_holes(string name)
+    {
+        var p = PlayWorld.Guided(0);
+        p.Input.Seconds(0.3);
+        var node = UIDialog.FindNamed(p.W.Scene.canvas.Node, name) ?? throw new InvalidOperationException($"no {name}");
+        var top = p.W.Host.Stage.Pointers.Raycast(node.ScreenCenter());
+        Assert.True(top?.Node.Parent?.GetComponent<GuideShade>() is not null,
+            $"{name} is drawn over the shade (topmost there: {top?.Node.Name ?? "nothing"})");
     }
 
     [Fact]

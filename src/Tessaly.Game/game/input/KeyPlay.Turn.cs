@@ -1,0 +1,41 @@
+using System.Collections;
+using Korrin.Design;
+using Tessaly.Engine.Time;
+using Tessaly.Engine.UI;
+
+namespace G_Tessaly;
+
+public sealed partial class KeyPlay
+{
+    private Routine? turning;
+
+    // In rotate mode a piece turns by a tap in its slot, so the picked piece goes back, is tapped, and once it
+    // has turned is picked again over the same cell.
+    private bool Turn()
+    {
+        if (picked is null || !GameData.Ins.isRotateOpen || picked.data.vectors.Count == 1) return picked is not null;
+        turning = StartRoutine(TurnRoutine(picked, pickSource, pickSlot, cell));
+        return true;
+    }
+
+    private IEnumerator TurnRoutine(Binder binder, PickSource source, int slot, Vector2Int at)
+    {
+        Cancel();
+        yield return new WaitSeconds(Binder.BackTime);
+        yield return null;
+        if (binder.IsDestroyed || !Tap(binder.Node)) yield break;
+        var image = binder.Node.GetComponent<Image>();
+        // The piece takes touches again once its turn is over.
+        while (image is { TakesHits: false } && !binder.IsDestroyed) yield return null;
+        turning = null;
+        if (!binder.IsDestroyed) Pick(binder, source, slot, at);
+    }
+
+    private bool StopTurn()
+    {
+        if (turning is not { IsRunning: true }) return false;
+        Stage.Routines.StopAll(this);
+        turning = null;
+        return true;
+    }
+}

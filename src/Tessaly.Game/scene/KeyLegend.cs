@@ -1,0 +1,25 @@
+using G_Tessaly.Art;
+using Tessaly.Engine.Scene;
+using static G_Tessaly.SceneKit;
+
+namespace G_Tessaly;
+
+/// <summary>The keys of the game in two quiet lines, for the pause dialog.</summary>
+public static class KeyLegend
+{
+    /// <summary>Room the legend takes below the last row of a dialog, in canvas units.</summary>
+    public const float Height = 76;
+
+    public static readonly string[] Lines =
+    {
+        "1 2 3 pick    S stored piece    arrows move",
+        "Enter drop    Tab store    R turn    B bomb    Esc back",
+    };
+
+    /// <summary>Lays the lines out downwards from <paramref name="y"/>, the first line's centre.</summary>
+    public static void Build(Node content, float y)
+    {
+        for (var i = 0; i < Lines.Length; i++)
+            Text(content, "lblKeys" + i, Lines[i], 20, ArtPalette.TextSecondary.WithAlpha(0.8f), 0, y - i * 28, 580, 28);
+    }
+}
