@@ -20,7 +20,8 @@ public sealed partial class WindowHost : IDisposable
     private readonly FramePacer pacer = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly RaylibInput input;
-    private readonly RaylibAudio audio;
+    // Made with the stage, on its worker; the device itself opens after the first frame.
+    private RaylibAudio audio = null!;
     private readonly TextureCache textures = new();
     private readonly Renderer renderer;
     private readonly GameFont font;
@@ -36,7 +37,6 @@ public sealed partial class WindowHost : IDisposable
         // rasterised, the pictures made and packed with it, and the stage and its scene built. The audio device
         // opens on this thread once the first frame is shown (opening it beside the window raced inside the
         // native library and now and then brought the process down); voices asked for earlier wait for it.
-        audio = new RaylibAudio();
         var fontWork = Task.Run(() =>
         {
             var face = FontLoader.FindBoldSans(Log);
@@ -93,7 +93,7 @@ public sealed partial class WindowHost : IDisposable
             ScreenHeight = height,
             Log = Log,
             Prefs = options.LaterPrefs?.Invoke() ?? options.Prefs,
-            AudioBackend = audio,
+            AudioBackend = audio = new RaylibAudio(),
             StartUnixMillis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
         options.Scene?.Invoke(stage);
@@ -253,7 +253,7 @@ public sealed partial class WindowHost : IDisposable
         disposed = true;
         SavePlacement();
         textures.Dispose();
-        audio.Dispose();
+        audio?.Dispose();
         Raylib.CloseWindow();
     }
 }
