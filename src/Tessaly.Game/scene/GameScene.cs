@@ -94,6 +94,7 @@ public sealed class GameScene
         DialogLayout.Layers(s, canvas);
         s.keys = new Node("KeyPlay", root).AddComponent<KeyPlay>();
         s.keys.btnPause = s.btnPause;
+        s.keys.btnRotate = s.btnRotate;
         s.keys.tRing = KeyPlay.BuildRing(s.board.Node);
         s.keys.tDialogs = s.act.DlgMgr;
         s.keys.tFocusRing = KeyPlay.BuildRing(s.keys.Node);

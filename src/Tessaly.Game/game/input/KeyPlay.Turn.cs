@@ -10,10 +10,11 @@ public sealed partial class KeyPlay
     private Routine? turning;
 
     // In rotate mode a piece turns by a tap in its slot, so the picked piece goes back, is tapped, and once it
-    // has turned is picked again over the same cell.
+    // has turned is picked again over the same cell. With nothing picked, R is the rotate button.
     private bool Turn()
     {
-        if (picked is null || !GameData.Ins.isRotateOpen || picked.data.vectors.Count == 1) return picked is not null;
+        if (picked is null) return bombHeld is null && Tap(btnRotate);
+        if (!GameData.Ins.isRotateOpen || picked.data.vectors.Count == 1) return true;
         turning = StartRoutine(TurnRoutine(picked, pickSource, pickSlot, cell));
         return true;
     }

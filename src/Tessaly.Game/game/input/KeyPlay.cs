@@ -17,6 +17,7 @@ public sealed partial class KeyPlay : Component, IKeyInput
 
     /// <summary>The pause button, tapped by P.</summary>
     public Node? btnPause;
+    public Node? btnRotate;
 
     private readonly KeyCode[] waiting = new KeyCode[16];
     private int waitingCount;

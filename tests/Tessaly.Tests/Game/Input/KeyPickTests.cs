@@ -131,6 +131,19 @@ public class KeyPickTests
     }
 
     [Fact]
+    public void R_with_nothing_picked_is_the_rotate_button()
+    {
+        var p = PlayWorld.Started();
+        p.Input.Seconds(0.5);
+        p.Input.Key(KeyCode.R).Seconds(0.3);
+        Assert.True(GameData.Ins.isRotateOpen);
+        Assert.Contains(GameHost.Sent("AppAnaly"), m => m.Args[0] == "GameBtnRotate");
+
+        p.Input.Key(KeyCode.R).Seconds(0.3);
+        Assert.False(GameData.Ins.isRotateOpen);
+    }
+
+    [Fact]
     public void Under_the_hosts_rewarded_overlay_keys_do_not_reach_the_game_and_escape_closes_it()
     {
         var p = PlayWorld.Started();
