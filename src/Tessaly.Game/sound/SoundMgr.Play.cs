@@ -51,8 +51,6 @@ public sealed partial class SoundMgr
         if (!isReset && sMusic2D.IsAlive() && sMusic2D!.Clip?.Name == clip.Name)
         {
             if (sMusic2D.IsPlaying) return;
-            sMusic2D.Clip = clip;
-            sMusic2D.Loop = true;
             sMusic2D.Play();
             return;
         }

@@ -32,6 +32,14 @@ public abstract class Activity : Component
         OnBackPressed(true);
     }
 
+    /// <summary>Whether any dialog of <see cref="DlgMgr"/> is showing.</summary>
+    public bool IsDialogShowing()
+    {
+        for (var i = 0; i < DlgMgr.ChildCount; i++)
+            if (DlgMgr.GetChild(i).GetComponent<UIDialog>() is { IsShowing: true }) return true;
+        return false;
+    }
+
     /// <summary>The back key with no dialog taking it: the menu click, and any toast is cancelled.</summary>
     public virtual void OnBackPressed(bool sound)
     {

@@ -69,7 +69,10 @@ public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPoin
         isTapDown = false;
         var game = TslGame.Ins!;
         game.FreeLift(this);
-        var n = game.CheckBombOver(clearTip.Node);
+        // A dialog opened while the bomb was held covers the board: the release lands on nothing.
+        var n = 0;
+        if (UIDlgMgr.Ins?.ctx.IsDialogShowing() == true) game.BombLightsOff();
+        else n = game.CheckBombOver(clearTip.Node);
         clearTip.Node.SetActive(false);
         icon.Node.SetActive(false);
         if (n > 0)
@@ -78,10 +81,11 @@ public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPoin
             Blast(icon.Node.Position);
         }
         Stage.Tweens.Kill(this);
+        // A short glide home reads better than a jump.
         Node.MoveTo(game.btnBomb.Node.Position, 0.15f).SetEase(Ease.OutQuad).SetId(this);
     }
 
-    // The burst pops up and fades within the blast time; the deferred call hides it at the end either way.
+    // The burst pops up and fades within the blast time, then hides; a new blast kills it, hide and all.
     private void Blast(Vector3 at)
     {
         var node = anim.Node;
@@ -93,7 +97,7 @@ public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPoin
         Stage.Tweens.Sequence()
             .Append(node.ScaleTo(new Vector3(1.15f, 1.15f, 1), 0.25f).SetEase(Ease.OutCubic))
             .Append(anim.FadeTo(0f, 0.3f))
+            .InsertCallback(BlastTime, hideBlast ??= () => anim.Node.SetActive(false))
             .SetId(anim);
-        GameApp.Ins.PostDelayed(BlastTime, hideBlast ??= () => anim.Node.SetActive(false));
     }
 }

@@ -44,6 +44,7 @@ public sealed partial class BoxStar : Component
     public void SetProgress(int p)
     {
         progress = p;
+        Stage.Tweens.Kill(this);
         Stage.Tweens.Kill(star.Node);
         Stage.Tweens.Kill(imgProgress);
         star.Node.MoveLocalTo(MarkerAt(p), 0.02f);
@@ -74,12 +75,14 @@ public sealed partial class BoxStar : Component
         progress++;
         if (progress == Full) SoundMgr.SoundPlay(ResAudio.Ins?.acChest, 1, 1);
         Storage.SetBoxStar(progress);
+        Stage.Tweens.Kill(this);
         Stage.Tweens.Kill(star.Node);
         Stage.Tweens.Kill(imgProgress);
         Stage.Tweens.Sequence()
             .Append(star.Node.MoveLocalTo(MarkerAt(progress), 0.8f))
             .Join(imgProgress.FillTo(progress / (float)Full, 0.8f))
-            .AppendCallback(refresh ??= Refresh);
+            .AppendCallback(refresh ??= Refresh)
+            .SetId(this);
     }
 
     public void OnBtnChest()

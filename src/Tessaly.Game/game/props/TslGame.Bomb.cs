@@ -24,6 +24,15 @@ public sealed partial class TslGame
             }
     }
 
+    /// <summary>Gives every filled cell its face back.</summary>
+    public void BombLightsOff()
+    {
+        var face = ResDesign.Ins!.BlockByC(Korrin.Design.DColor.Color1);
+        foreach (var row in player.grids)
+            foreach (var grid in row)
+                if (!grid.isEmpty) grid.icon.Picture = face;
+    }
+
     /// <summary>Clears the filled cells the marker covers and scores one point each; returns how many.</summary>
     public int CheckBombOver(Node marker)
     {

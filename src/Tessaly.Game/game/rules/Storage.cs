@@ -51,7 +51,7 @@ public static class Storage
 
     public static void SetBoxStar(int value) => Preference.PutInt(KeyBoxStar, value);
 
-    public static int GetGuide() => Preference.GetInt(KeyGuide, 0);
+    public static int GetGuide() => Math.Clamp(Preference.GetInt(KeyGuide, 0), 0, GuideSteps);
 
     /// <summary>Counts one more finished tutorial step and returns the new count.</summary>
     public static int SetGuide() => PutGuide(GetGuide() + 1);

@@ -77,6 +77,8 @@ public sealed partial class Guider : MonoSingleton<Guider>
         var game = TslGame.Ins!;
         var board = game.player;
         game.CancelLastGame();
+        game.RotateOpenHide(false);
+        game.boxStar?.OnGameStart();
         StopFinger();
         board.tDrag.ClearChildren(true);
         board.tStore.ClearChildren(true);

@@ -84,6 +84,42 @@ public class BombTests
     }
 
     [Fact]
+    public void Let_go_under_a_dialog_that_opened_while_it_was_held_it_clears_nothing_and_goes_home()
+    {
+        var p = Field.PlayWorld.Started();
+        p.W.Map("", "", "", "", "0011100000");
+        var bomber = p.Game.bomber!;
+        var home = bomber.Node.Position;
+        p.Input.Drag(bomber.Node, FingerFor(p, 4, 3), release: false);
+        p.Game.OnBtnPause();
+        p.Input.Seconds(0.3);
+        p.Input.Up().Frames(1);
+        p.Input.Seconds(0.3);
+
+        Assert.True(UIDlgMgr.Ins!.GetDlg<TslPauseDlg>().IsShowing);
+        Assert.Equal((3, 0, 5, 0), (p.W.FilledCount(), p.W.Data.dScoreCurr, TslGame.Stock(PropType.Bomb), p.Played("MatchAudio1")));
+        Assert.False(bomber.isTapDown || bomber.anim.Node.ActiveSelf || bomber.clearTip.Node.ActiveSelf);
+        Assert.True(Vector3.Distance(home, bomber.Node.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_second_bomb_within_the_blast_time_shows_its_own_blast_for_the_full_time()
+    {
+        var p = Field.PlayWorld.Started();
+        p.W.FillAllBut();
+        var bomber = p.Game.bomber!;
+        p.Input.Drag(bomber.Node, FingerFor(p, 5, 5), seconds: 0.1);
+        p.Input.Seconds(0.2);
+        p.Input.Drag(bomber.Node, FingerFor(p, 1, 1), seconds: 0.1);
+        Assert.Equal(3, TslGame.Stock(PropType.Bomb));
+
+        p.Input.Seconds(0.5);
+        Assert.True(bomber.anim.Node.ActiveSelf);
+        p.Input.Seconds(0.1);
+        Assert.False(bomber.anim.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void Let_go_over_empty_cells_nothing_changes_and_the_handle_goes_home()
     {
         var p = Field.PlayWorld.Started();

@@ -56,6 +56,20 @@ public class ChestTests
     }
 
     [Fact]
+    public void A_sixth_star_close_behind_the_fifth_pays_out_when_its_own_slide_ends_0_8_s_later()
+    {
+        var w = RulesWorld.Started();
+        var chest = w.Scene.chest;
+        Stars(w, 4);
+        chest.AddProgress();
+        w.Run(0.3);
+        chest.AddProgress();
+        var t0 = w.Now;
+        w.Host.RunUntil(() => Total() == 16, 2, "payout");
+        Assert.InRange(w.Now - t0, 0.8 - Frame, 0.8 + 2 * Frame);
+    }
+
+    [Fact]
     public void A_star_in_the_payout_first_half_second_is_lost_one_after_the_reset_counts_and_the_bar_shows_it_after_1_5_s()
     {
         var w = RulesWorld.Started();

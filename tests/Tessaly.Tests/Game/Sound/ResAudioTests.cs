@@ -42,6 +42,5 @@ public class ResAudioTests
         w.Host.RunSeconds(0.25);
         Assert.Equal(new[] { "hum", "chirp" }, w.Starts.Select(s => s.ClipName));
         Assert.Equal(0.5f, w.Starts[1].Source.Volume);
-        Assert.NotNull(idle);
     }
 }

@@ -166,6 +166,22 @@ public class SoundMgrTests
     }
 
     [Fact]
+    public void The_same_clip_stopped_plays_again_with_its_clip_looping_and_volume_as_they_were()
+    {
+        var w = new SoundWorld(savedMusic: 0.6f);
+        var tune = SoundWorld.Clip("tune", 0.2f);
+        SoundMgr.MusicPlay2D(tune, false, 0.5f);
+        var music = SoundMgr.sMusic2D!;
+        w.Host.RunSeconds(0.5);
+        Assert.False(music.IsPlaying);
+
+        SoundMgr.MusicPlay(false, SoundWorld.Clip("tune", 0.2f));
+        Assert.True(music.IsPlaying);
+        Assert.Same(tune, music.Clip);
+        Assert.Equal((false, 0.3f), (music.Loop, music.Volume));
+    }
+
+    [Fact]
     public void Playing_music_once_and_the_music_volume_follow_the_music_source()
     {
         _ = new SoundWorld();

@@ -172,6 +172,8 @@ public class GuideFlowTests
     }
 
     [Theory]
+    // A negative count, from a damaged save, is a first start.
+    [InlineData(-1, 0, "..........", 5)]
     [InlineData(1, 1, "....111...", 17)]
     [InlineData(2, 2, "....11....", 6)]
     [InlineData(3, 3, "....111...", 13)]
@@ -258,6 +260,8 @@ public class GuideFlowTests
         var s = new Tessaly.Tests.Game.Screens.ScreenWorld();
         Storage.SetScoreBest(300);
         s.W.Map(RulesWorld.Checker);
+        s.W.Game.OnBtnRotate();
+        s.Scene.chest.OnBtnChest();
         var pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
         s.W.Run(0.3);
         s.Tap(pause, "btnTutorial");
@@ -268,6 +272,8 @@ public class GuideFlowTests
         Assert.Equal(16, s.W.FilledCount());
         Assert.Equal(DColor.Color6, s.W.TrayPieces().Single().color);
         Assert.Equal("Drag the piece into the gap", guider.Hint);
+        // The last game's rotate mode and chest bubble go with it.
+        Assert.False(s.W.Data.isRotateOpen || s.W.Game.btnRotate.icon!.ActiveSelf || s.Scene.chest.rewardTip.Node.ActiveSelf);
 
         guider.GuideOver();
         s.W.Run(0.5);
