@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using Raylib_cs;
 using Tessaly.Engine.Hosting;
@@ -35,21 +36,38 @@ internal sealed partial class FontAtlas
     public int Width { get; }
     public int Height { get; }
 
+    // The file is mapped rather than read: a fallback face can be megabytes, of which the rasteriser touches
+    // the few pages its tables and glyphs sit on.
+    private static unsafe GlyphInfo* Rasterise(string path, int size, int[] codepoints)
+    {
+        var length = new FileInfo(path).Length;
+        if (length == 0 || length > int.MaxValue) return null;
+        using var map = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* data = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+        try
+        {
+            fixed (int* cps = codepoints)
+                return Raylib.LoadFontData(data + view.PointerOffset, (int)length, size, cps, codepoints.Length, FontType.Default);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
+
     /// <summary>The atlas of the file at <paramref name="path"/>, or null (with one error line) when it cannot be read.</summary>
     public static unsafe FontAtlas? Build(string? path, int size, int[] codepoints, Log log)
     {
         if (path is null) return null;
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
+        GlyphInfo* infos;
+        try { infos = Rasterise(path, size, codepoints); }
         catch (IOException ex)
         {
             log.Error($"Font: could not read {path}: {ex.Message}; using the built-in font");
             return null;
         }
-        GlyphInfo* infos;
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
-            infos = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
         if (infos == null)
         {
             log.Error($"Font: {path} is not a usable TrueType font; using the built-in font");

@@ -8,7 +8,7 @@ namespace Tessaly.Desktop.Drawing;
 /// The font labels are drawn with: an atlas texture and its glyph metrics in managed arrays, so text is laid
 /// out and drawn as quads without a native call or an allocation per label.
 /// </summary>
-internal sealed class GameFont
+internal sealed partial class GameFont
 {
     public const int LoadSize = 64;
     private const int FullWidthComma = 0xFF0C;
@@ -17,7 +17,8 @@ internal sealed class GameFont
     private Glyph fullWidthComma;
     private Glyph fallback;
 
-    internal readonly record struct Glyph(bool Present, Vector2 Offset, Vector2 Size, Vector2 Uv0, Vector2 Uv1, float Advance);
+    // Texture 0 is the font's own; a glyph borrowed from another face has a texture of its own.
+    internal readonly record struct Glyph(bool Present, Vector2 Offset, Vector2 Size, Vector2 Uv0, Vector2 Uv1, float Advance, uint Texture = 0);
 
     private GameFont(float baseSize, uint texture)
     {
@@ -31,19 +32,17 @@ internal sealed class GameFont
     public uint Texture { get; }
 
     /// <summary>
-    /// Every code point the game's texts use: ASCII (digits, Latin letters, punctuation), a few typographic
-    /// marks and the full-width comma of a host toast. Others draw as '?'.
+    /// Every code point the game's texts use from the game's face: ASCII (digits, Latin letters, punctuation)
+    /// and a few typographic marks. The full-width comma of a host toast is borrowed (see
+    /// <see cref="Borrow"/>); others draw as '?'.
     /// </summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        list.AddRange(new[] { 0xA0, 0xD7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, FullWidthComma });
+        list.AddRange(new[] { 0xA0, 0xD7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026 });
         return list.ToArray();
     }
-
-    /// <summary>Code points a bold Latin face seldom has, taken from another installed face when it lacks them.</summary>
-    public static readonly int[] Borrowed = { FullWidthComma };
 
     /// <summary>
     /// The font of <paramref name="atlas"/>, whose pixels lie at <paramref name="region"/> of an uploaded texture;
@@ -65,21 +64,21 @@ internal sealed class GameFont
     public ref readonly Glyph For(int codepoint)
     {
         if (codepoint >= 0 && codepoint < direct.Length && direct[codepoint].Present) return ref direct[codepoint];
-        if (codepoint == FullWidthComma) return ref fullWidthComma;
-        return ref fallback;
+        if (codepoint != FullWidthComma) return ref fallback;
+        if (lookup is not null) TakeBorrowed();
+        return ref fullWidthComma;
     }
 
     private void Add(int codepoint, in Glyph g)
     {
         if (codepoint >= 0 && codepoint < direct.Length) direct[codepoint] = g;
-        if (codepoint == FullWidthComma && g.Size.X > 2 * FontAtlas.Padding + 1) fullWidthComma = g;
     }
 
     private void Finish()
     {
         fallback = direct['?'].Present ? direct['?'] : direct[' '];
         // Bold Latin fonts rarely carry the full-width comma: a comma followed by space, one em wide.
-        if (!fullWidthComma.Present) fullWidthComma = direct[','] with { Advance = BaseSize };
+        fullWidthComma = direct[','] with { Advance = BaseSize };
     }
 
     // raylib's own font, white with coverage in alpha; the premultiplied blend wants coverage in every channel.

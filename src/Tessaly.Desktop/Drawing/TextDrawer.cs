@@ -93,7 +93,7 @@ internal sealed class TextDrawer
                     var y1 = y - g.Offset.Y * scale;
                     var x1 = x0 + g.Size.X * scale;
                     var y0 = y1 - g.Size.Y * scale;
-                    Quads.Rect(texture, color, toPixel, x0, y0, x1, y1, g.Uv0.X, g.Uv0.Y, g.Uv1.X, g.Uv1.Y);
+                    Quads.Rect(g.Texture != 0 ? g.Texture : texture, color, toPixel, x0, y0, x1, y1, g.Uv0.X, g.Uv0.Y, g.Uv1.X, g.Uv1.Y);
                 }
                 x += g.Advance * scale;
             }

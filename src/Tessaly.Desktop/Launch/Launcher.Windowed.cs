@@ -18,8 +18,9 @@ public static partial class Launcher
         GameScene? built = null;
         var desktop = new WindowDesktop();
         DesktopHost? answering = null;
-        // The clips are made beside the pictures, before the scene asks for them.
-        ResSounds.Warm();
+        // The clips are made beside the pictures, before the scene asks for them; the scene's worker waits for
+        // their lengths if it gets there first.
+        _ = Task.Run(ResSounds.Warm);
         using var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,
@@ -27,7 +28,7 @@ public static partial class Launcher
             Pictures = () => ResArt.All.Values.ToArray(),
             Log = run.Log,
             Seed = run.Seed,
-            Prefs = run.Prefs,
+            LaterPrefs = () => run.Prefs,
             DataDir = run.DataDir,
             ShowStats = o.Stats,
             Lockstep = shot is not null || o.FrameLimit is not null || o.Probe > 0,

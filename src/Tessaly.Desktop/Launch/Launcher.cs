@@ -60,9 +60,16 @@ public static partial class Launcher
         // Any seed will do; the shared generator needs none of the crypto libraries loaded at start-up.
         var seed = options.Seed ?? Random.Shared.Next(int.MaxValue);
         log.Info($"Seed {seed}, data folder {dataDir}");
-        var prefs = Preferences.Open(Path.Combine(dataDir, PreferencesName), log, G_Tessaly.Storage.Ranges);
-        if (options.SkipTutorial) SkipTutorial(prefs);
-        var run = new RunSetup(options, dataDir, seed, log, prefs, input, output, error);
+        // A windowed run reads its preferences on a worker while the window opens; the scene's worker waits for them.
+        var prefsPath = Path.Combine(dataDir, PreferencesName);
+        Preferences OpenPrefs()
+        {
+            var prefs = Preferences.Open(prefsPath, log, G_Tessaly.Storage.Ranges);
+            if (options.SkipTutorial) SkipTutorial(prefs);
+            return prefs;
+        }
+        var prefsWork = options.Headless ? Task.FromResult(OpenPrefs()) : Task.Run(OpenPrefs);
+        var run = new RunSetup(options, dataDir, seed, log, prefsWork, input, output, error);
         return options.Headless ? Headless(run) : Windowed(run);
     }
 
@@ -77,8 +84,12 @@ public static partial class Launcher
 
     /// <summary>What one run needs, gathered once.</summary>
     private sealed record RunSetup(
-        CommandLine Options, string DataDir, int Seed, Log Log, Preferences Prefs,
-        TextReader Input, TextWriter Output, TextWriter Error);
+        CommandLine Options, string DataDir, int Seed, Log Log, Task<Preferences> PrefsWork,
+        TextReader Input, TextWriter Output, TextWriter Error)
+    {
+        /// <summary>The run's preferences, waited for while a worker still reads them.</summary>
+        public Preferences Prefs => PrefsWork.GetAwaiter().GetResult();
+    }
 
     /// <summary>
     /// Plays the script on the session, recording what it sends when asked. Returns the exit code; a failed line

@@ -20,9 +20,11 @@ public sealed partial class WindowHost : IDisposable
     private readonly FramePacer pacer = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly RaylibInput input;
-    private readonly RaylibAudio audio;
+    // Made with the stage, on its worker; the device itself opens after the first frame.
+    private RaylibAudio audio = null!;
     private readonly TextureCache textures = new();
     private readonly Renderer renderer;
+    private readonly GameFont font;
     private bool overlay;
     private bool disposed;
 
@@ -35,9 +37,12 @@ public sealed partial class WindowHost : IDisposable
         // rasterised, the pictures made and packed with it, and the stage and its scene built. The audio device
         // opens on this thread once the first frame is shown (opening it beside the window raced inside the
         // native library and now and then brought the process down); voices asked for earlier wait for it.
-        audio = new RaylibAudio();
-        var fontWork = Task.Run(() => FontAtlas.BuildWithFallback(FontLoader.FindBoldSans(Log), GameFont.LoadSize, GameFont.Codepoints(), GameFont.Borrowed, Log));
-        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
+        var fontWork = Task.Run(() =>
+        {
+            var face = FontLoader.FindBoldSans(Log);
+            return (face, atlas: FontAtlas.Build(face, GameFont.LoadSize, GameFont.Codepoints(), Log));
+        });
+        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult().atlas));
         var stageWork = Task.Run(BuildStage);
         // Painting the pictures leaves megabytes of float canvases behind: with the window still opening, that
         // memory goes back to the system now rather than stay with the process for the whole run.
@@ -60,8 +65,10 @@ public sealed partial class WindowHost : IDisposable
             Stage = stageWork.GetAwaiter().GetResult();
             using var atlas = atlasWork.GetAwaiter().GetResult();
             textures.Adopt(atlas);
-            var fontAtlas = fontWork.GetAwaiter().GetResult();
+            var (face, fontAtlas) = fontWork.GetAwaiter().GetResult();
             var font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
+            if (fontAtlas is not null) font.Borrow(face!, textures, Log);
+            this.font = font;
             renderer = new Renderer(textures, font);
             input = new RaylibInput(Stage.Input);
         }
@@ -85,8 +92,8 @@ public sealed partial class WindowHost : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Log = Log,
-            Prefs = options.Prefs,
-            AudioBackend = audio,
+            Prefs = options.LaterPrefs?.Invoke() ?? options.Prefs,
+            AudioBackend = audio = new RaylibAudio(),
             StartUnixMillis = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
         });
         options.Scene?.Invoke(stage);
@@ -159,6 +166,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib.EndDrawing();
         if (shotTaken) DropRaylibCapture();
         audio.Open(Log);
+        font.PrepareBorrowed();
         Stats.Add(clock.Elapsed.TotalSeconds, cpu);
     }
 
@@ -179,6 +187,7 @@ public sealed partial class WindowHost : IDisposable
     {
         Raylib.EndDrawing();
         audio.Open(Log);
+        font.PrepareBorrowed();
     }
 
     /// <summary>Saves the frame drawn so far (call from the callback given to <see cref="Step"/> or <see cref="Run"/>).</summary>
@@ -244,7 +253,7 @@ public sealed partial class WindowHost : IDisposable
         disposed = true;
         SavePlacement();
         textures.Dispose();
-        audio.Dispose();
+        audio?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -43,6 +43,9 @@ public sealed class WindowOptions
     /// <summary>The stage's saved settings; in memory when null.</summary>
     public Preferences? Prefs { get; init; }
 
+    /// <summary>Gives the stage's settings in place of <see cref="Prefs"/>, asked for on the scene's worker (they may still be being read).</summary>
+    public Func<Preferences>? LaterPrefs { get; init; }
+
     /// <summary>Where F12 screenshots (and raylib's own captures) go; the user data folder when null.</summary>
     public string? DataDir { get; init; }
 
