@@ -27,17 +27,8 @@ public sealed class DialogScreenshotTests
     {
         Assert.NotNull(display.Display);
         Statics.ResetAll();
-        using var host = new WindowHost(new WindowOptions
-        {
-            Width = width,
-            Height = height,
-            Lockstep = true,
-            VSync = false,
-            Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
-            Prefs = TutorialDone.Prefs(),
-        });
-        host.Resized += ScreenAdaptation.Reapply;
-        for (var i = 0; i < 120 && (host.Stage.Screen.Width != width || host.Stage.Screen.Height != height); i++) host.Step();
+        using var host = GameWindows.Open(width, height);
+        GameWindows.StepUntilSize(host, width, height);
         var scene = GameScene.Build(host.Stage).Start();
         host.Step(30);
         var corner = new Vector2(width * 0.04f, height * 0.5f);
@@ -75,17 +66,8 @@ public sealed class DialogScreenshotTests
     {
         Assert.NotNull(display.Display);
         Statics.ResetAll();
-        using var host = new WindowHost(new WindowOptions
-        {
-            Width = width,
-            Height = height,
-            Lockstep = true,
-            VSync = false,
-            Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
-            Prefs = TutorialDone.Prefs(),
-        });
-        host.Resized += ScreenAdaptation.Reapply;
-        for (var i = 0; i < 120 && (host.Stage.Screen.Width != width || host.Stage.Screen.Height != height); i++) host.Step();
+        using var host = GameWindows.Open(width, height);
+        GameWindows.StepUntilSize(host, width, height);
         host.Host = DesktopHost.Attach(host.Stage, AdsMode.Default, new HeadlessDesktop(), "/tmp/tessaly-data");
         var scene = GameScene.Build(host.Stage).Start();
         host.Step(30);

@@ -33,27 +33,12 @@ public sealed class WindowScreenshotTests
 
     private static void StepUntilSize(WindowHost host, int w, int h)
     {
-        for (var i = 0; i < 120 && (host.Stage.Screen.Width != w || host.Stage.Screen.Height != h); i++) host.Step();
+        GameWindows.StepUntilSize(host, w, h);
         Assert.Equal((w, h), (host.Stage.Screen.Width, host.Stage.Screen.Height));
     }
 
-    // A lockstep window with the game's pictures that re-lays the scene out when its size changes;
-    // without a size it opens at the default size.
-    private static WindowHost GameWindow(int width = 540, int height = 960, Action<Stage>? scene = null)
-    {
-        var host = new WindowHost(new WindowOptions
-        {
-            Width = width,
-            Height = height,
-            Lockstep = true,
-            VSync = false,
-            Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
-            Prefs = TutorialDone.Prefs(),
-            Scene = scene,
-        });
-        host.Resized += ScreenAdaptation.Reapply;
-        return host;
-    }
+    private static WindowHost GameWindow(int width = 540, int height = 960, Action<Stage>? scene = null) =>
+        GameWindows.Open(width, height, scene);
 
     // The game screen, started, with a play-colour block at row 9, column 0.
     private static G_Tessaly.GameScene Game(WindowHost host) => Prepare(host, G_Tessaly.GameScene.Build(host.Stage).Start());
