@@ -29,6 +29,9 @@ public static class DialogOpenHarness
         });
         host.Resized += ScreenAdaptation.Reapply;
         for (var i = 0; i < 120; i++) host.Step();
+        // By the time any dialog opens, a game has sounded its moves.
+        GameApp.Ins.PostDelayed(0, static () => Tolvan.Sound.SoundMgr.SoundPlay(G_Tessaly.Design.ResAudio.Ins?.acPut, 1, 1));
+        for (var i = 0; i < 10; i++) host.Step();
         var ok = true;
         ok &= Measure(host, "steady play", () => { });
         ok &= Measure(host, "TslReviveDlg", () => scene!.dialogs.ShowDlg<TslReviveDlg>());
