@@ -33,4 +33,24 @@ internal static class BenchGame
         scene.game.OnCreate();
         return (host, scene);
     }
+
+    /// <summary>
+    /// A started game with a half-full row 5 and column 4 (so that some previews light lines) and a tray of one
+    /// three-long bar, settled in its slot.
+    /// </summary>
+    public static (HeadlessHost Host, GameScene Scene, Binder Bar) WithBarOverCrossedLines()
+    {
+        var (host, scene) = Create();
+        scene.game.GameStart(false);
+        var board = scene.board;
+        for (var i = 0; i < 10; i++)
+        {
+            if (i != 4 && i != 9) board.grids[5][i].BlockInset(null, Korrin.Design.DColor.Color1, false);
+            if (i != 5) board.grids[i][4].BlockInset(null, Korrin.Design.DColor.Color1, false);
+        }
+        board.tDrag.ClearChildren(true);
+        var bar = board.BuildBinder(scene.game.BinderByIndex(2).Clone(), 0, Korrin.Design.DColor.Color1);
+        host.RunFrames(1);
+        return (host, scene, bar);
+    }
 }

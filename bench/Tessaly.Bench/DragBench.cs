@@ -24,20 +24,9 @@ public class DragBench
     [GlobalSetup]
     public void Setup()
     {
-        var (host, scene) = BenchGame.Create();
+        var (host, scene, bar) = BenchGame.WithBarOverCrossedLines();
         stage = host.Stage;
-        scene.game.GameStart(false);
         var board = scene.board;
-
-        // a half-full row and column, so that some previews light lines
-        for (var i = 0; i < 10; i++)
-        {
-            if (i != 4 && i != 9) board.grids[5][i].BlockInset(null, DColor.Color1, false);
-            if (i != 5) board.grids[i][4].BlockInset(null, DColor.Color1, false);
-        }
-        board.tDrag.ClearChildren(true);
-        var bar = board.BuildBinder(scene.game.BinderByIndex(2).Clone(), 0, DColor.Color1);
-        host.RunFrames(1);
 
         var camera = scene.camera;
         Vector2 Screen(float x, float y)

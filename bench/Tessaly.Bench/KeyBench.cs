@@ -26,18 +26,8 @@ public class KeyBench
     [GlobalSetup]
     public void Setup()
     {
-        var (host, scene) = BenchGame.Create();
+        var (host, scene, _) = BenchGame.WithBarOverCrossedLines();
         stage = host.Stage;
-        scene.game.GameStart(false);
-        var board = scene.board;
-        for (var i = 0; i < 10; i++)
-        {
-            if (i != 4 && i != 9) board.grids[5][i].BlockInset(null, DColor.Color1, false);
-            if (i != 5) board.grids[i][4].BlockInset(null, DColor.Color1, false);
-        }
-        board.tDrag.ClearChildren(true);
-        board.BuildBinder(scene.game.BinderByIndex(2).Clone(), 0, DColor.Color1);
-        host.RunFrames(1);
         stage.Input.Enqueue(InputEvent.Key(KeyCode.Digit1));
         host.RunFrames(20);
         for (var i = 0; i < 3 * 2 * Route.Length; i++) Frame();
