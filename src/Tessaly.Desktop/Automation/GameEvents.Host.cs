@@ -8,7 +8,7 @@ internal sealed partial class GameEvents
 {
     private int hostSeen;
 
-    private static DesktopHost? DesktopHost => TolvanPlatDesktop.Host as DesktopHost;
+    private static DesktopHost? DesktopHost => DesktopHost.Current;
 
     // The outbound messages since the previous line, then what the host shows now.
     private void Host(Utf8JsonWriter w)

@@ -10,7 +10,7 @@ public sealed partial class GameSession
     private Vector2 HostControl(string target, string? arg)
     {
         if (arg != "close") throw TargetException.Unknown(target);
-        var host = TolvanPlatDesktop.Host as DesktopHost;
+        var host = DesktopHost.Current;
         if (host?.Overlay is null) throw TargetException.NotThere(target, "no host overlay is showing");
         return ScreenToDesign(host.Layout.CloseInput);
     }

@@ -51,7 +51,7 @@ public sealed partial class GameSession : IAutomationGame
     public string StateLine() => state.Write();
 
     public void DeliverHost(string json) =>
-        (TolvanPlatDesktop.Host as DesktopHost ?? throw new TargetException("host: this run has no desktop host")).Send(json);
+        (DesktopHost.Current ?? throw new TargetException("host: this run has no desktop host")).Send(json);
 
     private Vector2 DesignOf(Node node) => ScreenToDesign(node.ScreenCenter());
 }

@@ -165,30 +165,27 @@ public sealed class ScriptRunner
     // The M key is the window's, not the game's input: it toggles mute between frames, as the window does.
     private void Mute(ScriptCommand command)
     {
-        if (command.AtFrame is { } frame)
-        {
-            var done = game.Stage.Clock.FrameCount;
-            if (frame <= done) throw new ScriptError(command.Line, $"frame {frame} has already run (now {done})");
-            Frames((int)(frame - 1 - done));
-            SoundMute.Toggle();
-            return;
-        }
+        var timed = RunToFrame(command);
         SoundMute.Toggle();
-        Frames(1);
+        if (!timed) Frames(1);
     }
 
     private void Queue(InputEvent e, ScriptCommand command)
     {
-        if (command.AtFrame is { } frame)
-        {
-            var done = game.Stage.Clock.FrameCount;
-            if (frame <= done) throw new ScriptError(command.Line, $"frame {frame} has already run (now {done})");
-            Frames((int)(frame - 1 - done));
-            game.Stage.Input.Enqueue(e);
-            return;
-        }
+        var timed = RunToFrame(command);
         game.Stage.Input.Enqueue(e);
-        Frames(1);
+        if (!timed) Frames(1);
+    }
+
+    // A command with a frame number runs the frames before that frame, so its action lands in that frame;
+    // true when it had one.
+    private bool RunToFrame(ScriptCommand command)
+    {
+        if (command.AtFrame is not { } frame) return false;
+        var done = game.Stage.Clock.FrameCount;
+        if (frame <= done) throw new ScriptError(command.Line, $"frame {frame} has already run (now {done})");
+        Frames((int)(frame - 1 - done));
+        return true;
     }
 
     private void Down(Vector2 design)

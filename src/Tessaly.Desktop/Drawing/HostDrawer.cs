@@ -12,11 +12,11 @@ namespace Tessaly.Desktop.Drawing;
 /// </summary>
 internal sealed class HostDrawer
 {
-    private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.72f);
-    private static readonly Color Panel = Color.Hex("#2B2F3A");
-    private static readonly Color PanelEdge = Color.Hex("#3D4352");
-    private static readonly Color Ink = Color.Hex("#ECEEF3");
-    private static readonly Color Quiet = Color.Hex("#A3A9B8");
+    internal static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.72f);
+    internal static readonly Color Panel = Color.Hex("#2B2F3A");
+    internal static readonly Color PanelEdge = Color.Hex("#3D4352");
+    internal static readonly Color Ink = Color.Hex("#ECEEF3");
+    internal static readonly Color Quiet = Color.Hex("#A3A9B8");
     private static readonly Color Track = Color.Hex("#1C1F27");
     private static readonly Color Fill = Color.Hex("#5B8DEF");
     private static readonly Color CloseFace = Color.Hex("#3D4352");
@@ -95,16 +95,16 @@ internal sealed class HostDrawer
         var size = l.TextSize;
         var lines = Wrap(message, size, l.Width - 96 * l.Unit);
         var lineHeight = size * 1.25f;
-        var w = 0f;
-        foreach (var line in lines) w = Math.Max(w, text.LineWidth(line, size));
-        var h = lines.Length * lineHeight + size * 0.9f;
-        var box = new PixelRect(l.Width / 2f - w / 2 - size, bottom - h, w + 2 * size, h);
         var xs = Scratch(ref lineX, lines.Length);
         var tops = Scratch(ref lineTop, lines.Length);
+        var w = 0f;
+        for (var i = 0; i < lines.Length; i++) w = Math.Max(w, xs[i] = text.LineWidth(lines[i], size));
+        var h = lines.Length * lineHeight + size * 0.9f;
+        var box = new PixelRect(l.Width / 2f - w / 2 - size, bottom - h, w + 2 * size, h);
         var y = box.Y + size * 0.45f + (lineHeight - size) / 2;
         for (var i = 0; i < lines.Length; i++)
         {
-            xs[i] = box.Center.X - text.LineWidth(lines[i], size) / 2;
+            xs[i] = box.Center.X - xs[i] / 2;
             tops[i] = y;
             y += lineHeight;
         }
@@ -142,13 +142,15 @@ internal sealed class HostDrawer
         return null;
     }
 
-    private void Centred(string s, float x, float top, float size, Color color)
+    private void Centred(string s, float x, float top, float size, Color color) => Centred(text, s, x, top, size, color);
+
+    internal static void Centred(TextDrawer text, string s, float x, float top, float size, Color color)
     {
         if (s.Length == 0) return;
         text.DrawPixels(s, x - text.LineWidth(s, size) / 2, top, size, color);
     }
 
-    private static void Box(in PixelRect r, Color color, float roundness)
+    internal static void Box(in PixelRect r, Color color, float roundness)
     {
         var rect = new Rectangle(r.X, r.Y, r.W, r.H);
         var c = Quads.Premultiplied(color, 1);

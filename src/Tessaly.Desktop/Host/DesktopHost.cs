@@ -52,6 +52,9 @@ public sealed partial class DesktopHost : ITolvanHost, IFrameHook
     public IReadOnlyList<HostToast> Toasts => toasts;
 
     /// <summary>Attaches a new host to <paramref name="stage"/> and to the bridge; call before the scene is built.</summary>
+    /// <summary>The host the game's bridge talks to in this run, if it is a desktop host.</summary>
+    internal static DesktopHost? Current => TolvanPlatDesktop.Host as DesktopHost;
+
     public static DesktopHost Attach(Stage stage, AdsMode ads, IHostDesktop desktop, string? dataDir)
     {
         var host = new DesktopHost(stage, ads, desktop, dataDir);

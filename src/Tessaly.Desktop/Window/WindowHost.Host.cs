@@ -16,8 +16,7 @@ public sealed partial class WindowHost
     private void DrawHost()
     {
         if (Host is null) return;
-        hostDrawer ??= new HostDrawer(renderer.Text);
-        hostDrawer.Draw(Host, Stage.Screen.Width, Stage.Screen.Height);
+        HostDrawer!.Draw(Host, Stage.Screen.Width, Stage.Screen.Height);
         if (Host.Panel is { } panel) (panelDrawer ??= new HostPanelDrawer(renderer.Text)).Draw(panel, Stage.Screen.Width, Stage.Screen.Height);
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class WindowHost
     /// <summary>Seconds of game time the mute indicator stays up after the state changes.</summary>
     public const double MuteShownFor = 1.0;
 
-    private static readonly UiColor MutePanel = UiColor.Hex("#2B2F3A");
+    private static readonly UiColor MutePanel = Drawing.HostDrawer.Panel;
     private bool? lastMuted;
     private double muteShownAt = double.NegativeInfinity;
 

@@ -10,7 +10,7 @@ namespace Tessaly.Engine.Animation;
 /// per-frame step (a trigger with no clip, or set while the node is inactive, is dropped). A clip writes the
 /// uniform scale of <see cref="ScaleTarget"/> and the opacity of <see cref="FadeTarget"/> every frame it plays
 /// and leaves them at its end values; at its end it sends its end event (see <see cref="AnimatorClip"/>).
-/// Time is scaled frame time unless <see cref="Unscaled"/>.
+/// Time is scaled frame time.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -22,10 +22,6 @@ public sealed class Animator : Component
     public AnimatorClip? Entry;
     public Node? ScaleTarget;
     public OpacityGroup? FadeTarget;
-    public bool Unscaled;
-
-    /// <summary>The clip playing now, or none once it has ended.</summary>
-    public AnimatorClip? Playing => playing;
 
     /// <summary>A stable id for a parameter name (FNV-1a of its characters).</summary>
     public static int StringToHash(string name)
@@ -53,16 +49,9 @@ public sealed class Animator : Component
         return this;
     }
 
-    public void SetTrigger(string trigger) => SetTrigger(StringToHash(trigger));
-
     public void SetTrigger(int id)
     {
         if (Node.ActiveInHierarchy) pending = id;
-    }
-
-    public void ResetTrigger(int id)
-    {
-        if (pending == id) pending = 0;
     }
 
     /// <summary>Plays the entry clip again from its start, dropping any pending trigger.</summary>
@@ -98,7 +87,7 @@ public sealed class Animator : Component
                 if (transitions[i].trigger == id) { Play(transitions[i].clip); break; }
         }
         if (playing is not { } clip) return;
-        time += Unscaled ? Clock.UnscaledDeltaTime : Clock.DeltaTime;
+        time += Clock.DeltaTime;
         Apply(clip, clip.Duration <= 0 ? 1f : Math.Min(1f, time / clip.Duration));
         if (time < clip.Duration) return;
         playing = null;

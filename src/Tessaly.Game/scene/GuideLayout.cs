@@ -24,7 +24,7 @@ public static class GuideLayout
         g.shade = GuideShade.Build(layer);
         for (var i = 0; i < s.resGuide.guides.Count; i++) g.focusTop.Add(Focus(layer, "focusTop" + i));
         g.focusBot.Add(Focus(layer, "focusBot0"));
-        g.storeWell = FindChild(s.board.Node, "imgStore");
+        g.storeWell = s.board.Node.Find("imgStore");
 
         var hint = Sliced(layer, "imgHint", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, HintY, 500, 60);
         g.lblHint = Text(hint.Node, "lblHint", "", 27, ArtPalette.Text, 0, 0, 480, 40);
@@ -47,12 +47,5 @@ public static class GuideLayout
         Sliced(n, "imgRing", ResArt.Get(ResArt.StoreFocus), BoardArt.FocusBorder, 0.5f, 0, 0, 120, 120);
         n.SetActive(false);
         return n;
-    }
-
-    private static Node? FindChild(Node node, string name)
-    {
-        for (var i = 0; i < node.ChildCount; i++)
-            if (node.GetChild(i).Name == name) return node.GetChild(i);
-        return null;
     }
 }

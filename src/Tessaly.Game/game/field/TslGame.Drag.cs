@@ -44,17 +44,16 @@ public sealed partial class TslGame
         binder.OnTapHangMove(HangTarget(binder, eventData));
         var c = TapInsertCoord(binder);
         var guide = InGuide;
+        RefreshStoreFocus(binder, eventData);
         if (c == GBlock.InsertEmpty)
         {
             var hadPreview = player.insertTmp != GBlock.InsertEmpty;
             player.insertTmp = GBlock.InsertEmpty;
             if (guide) Guider.Ins!.OnGuideMoveInsert(false);
             if (hadPreview) player.TmpBinderReset(false);
-            RefreshStoreFocus(binder, eventData);
             return;
         }
         if (guide) Guider.Ins!.OnGuideMoveInsert(true);
-        RefreshStoreFocus(binder, eventData);
         var old = player.insertTmp;
         player.insertTmp = c;
         if (c == old) return;

@@ -79,6 +79,8 @@ public sealed partial class KeyPlay
         return ToScreen(touch.TransformPoint(new Vector3(goal.X, goal.Y - TslGame.TouchDeltaY, 0)));
     }
 
+    private Vector2 CentreOnScreen(Node n) => ToScreen(n.TransformPoint(new Vector3(n.RectCenter, 0)));
+
     private Vector2 ToScreen(Vector3 world)
     {
         var s = Stage.MainCamera!.WorldToScreen(world);

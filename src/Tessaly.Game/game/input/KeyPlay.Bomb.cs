@@ -2,7 +2,6 @@ using System.Numerics;
 using Korrin.Design;
 using Tessaly.Engine.Input;
 using Tessaly.Engine.Scene;
-using Tessaly.Engine.Testing;
 
 namespace G_Tessaly;
 
@@ -19,7 +18,7 @@ public sealed partial class KeyPlay
         if (TslGame.Ins?.bomber is not { } bomber || !bomber.Node.ActiveInHierarchy) return false;
         Cancel();
         CancelOtherTouches();
-        var press = bomber.Node.ScreenCenter();
+        var press = CentreOnScreen(bomber.Node);
         if (!TakesPress(bomber.Node, press)) return true;
         fingerAt = press;
         Stage.Pointers.Inject(InputEvent.Down(press, PointerId));

@@ -3,7 +3,6 @@ using G_Tessaly.Design;
 using Korrin.Design;
 using Tessaly.Engine.Input;
 using Tessaly.Engine.Scene;
-using Tessaly.Engine.Testing;
 using Tessaly.Engine.UI;
 
 namespace G_Tessaly;
@@ -53,7 +52,7 @@ public sealed partial class KeyPlay
         if (binder == picked) return;
         Cancel();
         CancelOtherTouches();
-        var press = binder.Node.ScreenCenter();
+        var press = CentreOnScreen(binder.Node);
         if (!TakesPress(binder.Node, press)) return;
         fingerAt = press;
         Stage.Pointers.Inject(InputEvent.Down(press, PointerId));
@@ -180,7 +179,7 @@ public sealed partial class KeyPlay
     {
         if (node is null || !node.ActiveInHierarchy) return false;
         Cancel();
-        var at = node.ScreenCenter();
+        var at = CentreOnScreen(node);
         if (!TakesPress(node, at)) return false;
         Stage.Pointers.Inject(InputEvent.Down(at, PointerId));
         Stage.Pointers.Inject(InputEvent.Up(at, PointerId));

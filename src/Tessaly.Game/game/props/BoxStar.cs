@@ -14,7 +14,7 @@ namespace G_Tessaly;
 /// </summary>
 public sealed partial class BoxStar : Component
 {
-    public const int Full = 6;
+    public const int Full = Storage.BoxStarFull;
 
     /// <summary>Half the bar's length in its own units: the marker runs from -350 (empty) to +350 (full).</summary>
     public const float BarHalf = 350;

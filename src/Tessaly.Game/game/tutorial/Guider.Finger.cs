@@ -10,9 +10,8 @@ public sealed partial class Guider
     private Image FingerImage => finger.GetComponent<Image>()!;
 
     /// <summary>Loops the finger from the piece to the step's target and back until the piece is pressed.</summary>
-    public void GuideFingerTip(DGuide data)
+    public void GuideFingerTip()
     {
-        _ = data;
         finger.SetActive(true);
         var id = finger.GetHashCode();
         Stage.Tweens.Kill(id, true);
@@ -58,7 +57,7 @@ public sealed partial class Guider
     {
         if (!isInGuide || downI != guide) return;
         focusTop[guide].SetActive(true);
-        GuideFingerTip(GuideByI(guide));
+        GuideFingerTip();
     }
 
     /// <summary>The target's highlight stays lit while the piece is not over the one cell it may go to.</summary>

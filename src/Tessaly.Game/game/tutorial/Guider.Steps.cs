@@ -56,7 +56,7 @@ public sealed partial class Guider
             var y = board.Node.OffsetMin.Y > 0 ? TallHintY : GuideLayout.HintY;
             pill.LocalPosition = pill.LocalPosition with { Y = y };
         }
-        GuideFingerTip(data);
+        GuideFingerTip();
         Log.Info($"GuideBegin {guide}");
     }
 

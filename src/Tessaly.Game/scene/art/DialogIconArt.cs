@@ -47,8 +47,7 @@ public static class DialogIconArt
     private static Picture Glyph(string name, Shape glyph)
     {
         var c = new ArtCanvas(Size, Size);
-        c.Fill(Sdf.Move(glyph, 0, 3), Paints.Alpha(Color.Black, 0.35f), 4f);
-        c.Fill(glyph, Color.White);
+        IconArt.Draw(c, glyph);
         return c.ToPicture(name);
     }
 }

@@ -102,7 +102,7 @@ public static class IconArt
     }
 
     // White glyph over a soft dark shadow, so it reads on any button.
-    private static void Draw(ArtCanvas c, Shape glyph)
+    internal static void Draw(ArtCanvas c, Shape glyph)
     {
         c.Fill(Sdf.Move(glyph, 0, 3), Paints.Alpha(Color.Black, 0.35f), 4f);
         c.Fill(glyph, Color.White);

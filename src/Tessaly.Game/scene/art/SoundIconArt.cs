@@ -20,8 +20,7 @@ public static class SoundIconArt
             Sdf.RoundBox(30, 64, 10, 13, 3),
             Sdf.Polygon(new[] { (38f, 51f), (64f, 30f), (64f, 98f), (38f, 77f) }));
         var glyph = Sdf.Union(speaker, mark);
-        c.Fill(Sdf.Move(glyph, 0, 3), Paints.Alpha(Color.Black, 0.35f), 4f);
-        c.Fill(glyph, Color.White);
+        IconArt.Draw(c, glyph);
         return c.ToPicture(name);
     }
 }
