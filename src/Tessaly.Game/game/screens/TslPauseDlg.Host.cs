@@ -8,7 +8,15 @@ public sealed partial class TslPauseDlg
 
     public void OnNativeShow(string scene, int width, int height) => Native.OnNativeShow(scene, width, height);
 
-    protected override void OnEnable() => Native.OnEnable();
+    protected override void OnEnable()
+    {
+        Native.OnEnable();
+        FollowSound(true);
+    }
 
-    protected override void OnDisable() => Native.OnDisable();
+    protected override void OnDisable()
+    {
+        Native.OnDisable();
+        FollowSound(false);
+    }
 }

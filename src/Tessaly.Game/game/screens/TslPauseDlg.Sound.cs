@@ -21,6 +21,16 @@ public sealed partial class TslPauseDlg
         ShowSound();
     }
 
+    private AudioCallBack? onSoundVol;
+
+    // The M key mutes while the dialog is up too: the speaker follows the sound volume as long as it shows.
+    private void FollowSound(bool on)
+    {
+        onSoundVol ??= _ => ShowSound();
+        if (on) SoundMgr.OnSoundVolChangeCB += onSoundVol;
+        else SoundMgr.OnSoundVolChangeCB -= onSoundVol;
+    }
+
     private void ShowSound()
     {
         if (FindNamed(Node, PauseMenu.SoundNode)?.GetComponent<UIButton>()?.icon?.GetComponent<Image>() is { } face)

@@ -29,6 +29,14 @@ public class PauseSoundTests
         // The click sounds on the press, before the release mutes.
         Assert.Equal("sMenu", s.W.Sounds[^1].ClipName);
 
+        // the M key while the dialog shows turns the speaker too
+        SoundMute.Toggle();
+        s.W.Run(0.1);
+        Assert.Equal(ResArt.IcoSoundOn, Face(s, pause));
+        SoundMute.Toggle();
+        s.W.Run(0.1);
+        Assert.Equal(ResArt.IcoSoundOff, Face(s, pause));
+
         s.Tap(pause, "btnContinue");
         SoundMute.Toggle();
         s.Scene.dialogs.ShowDlg<TslPauseDlg>();
