@@ -36,6 +36,7 @@ public sealed class JsonAccessTests
     [InlineData("""{"k":99999999999}""", 0)]
     [InlineData("""{"k":[1]}""", 0)]
     [InlineData("""{"other":1}""", -1)]
+    [InlineData("""{"k":1,"other":2,"k":"5"}""", 5)]
     public void OptInt_reads_the_text_form_0_when_it_is_no_int_and_the_default_only_when_absent(string json, int expected)
     {
         Assert.Equal(expected, ((JsonNode)JObject.Parse(json)).OptInt("k", -1));
