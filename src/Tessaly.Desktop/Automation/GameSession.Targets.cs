@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using G_Tessaly;
 using Tessaly.Engine.Scene;
+using Tessaly.Engine.Testing;
 
 namespace Tessaly.Desktop.Automation;
 
@@ -86,7 +87,15 @@ public sealed partial class GameSession
         var known = ButtonNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
         if (known is null) throw TargetException.Unknown(target);
         var nodeName = SceneSearch.ButtonNode(known);
-        return SceneSearch.ActiveNamed(Stage, nodeName) ?? throw TargetException.NotThere(target, $"no {nodeName} on screen");
+        return OnScreen(SceneSearch.ActiveNamed(Stage, nodeName) ?? throw TargetException.NotThere(target, $"no {nodeName} on screen"), target);
+    }
+
+    // A control moved past the window's edge cannot be pressed: it is not there for a script either.
+    private Node OnScreen(Node control, string target)
+    {
+        var p = control.ScreenCenter();
+        if (p.X >= 0 && p.X < Stage.Screen.Width && p.Y >= 0 && p.Y < Stage.Screen.Height) return control;
+        throw TargetException.NotThere(target, $"{control.Name} is off screen");
     }
 
     private Node Bomb(string target) =>
@@ -100,8 +109,8 @@ public sealed partial class GameSession
         var control = arg[(slash + 1)..];
         var dialog = ShowingDialog(dialogClass) ?? throw TargetException.NotThere(target, $"no {dialogClass} is showing");
         var nodeName = SceneSearch.ButtonNode(control);
-        return SceneSearch.ActiveNamed(dialog, nodeName)
-            ?? throw TargetException.NotThere(target, $"{dialogClass} has no {nodeName} on screen");
+        return OnScreen(SceneSearch.ActiveNamed(dialog, nodeName)
+            ?? throw TargetException.NotThere(target, $"{dialogClass} has no {nodeName} on screen"), target);
     }
 
     private static Vector2 ScreenPoint(string target, string? arg)

@@ -10,4 +10,11 @@ public static class NativeAdBox
     /// </summary>
     public static float Offset(float adHeight, float screenHeight, float dialogHeight, float reference) =>
         adHeight / screenHeight * dialogHeight + (dialogHeight - reference) * -0.5f;
+
+    /// <summary>
+    /// <paramref name="offset"/> held where a box <paramref name="boxHeight"/> units tall stays inside its dialog,
+    /// so an advertisement taller than the screen leaves the box's controls on screen.
+    /// </summary>
+    public static float Clamp(float offset, float dialogHeight, float boxHeight) =>
+        Math.Min(offset, Math.Max(0f, (dialogHeight - boxHeight) * 0.5f));
 }

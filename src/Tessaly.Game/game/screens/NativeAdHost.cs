@@ -42,6 +42,7 @@ public sealed class NativeAdHost
     {
         var content = dialog.Node.Find("Content");
         var y = NativeAdBox.Offset(height, dialog.Stage.Screen.Height, dialog.Node.Size.Y, ReferenceHeight);
-        if (content is not null && y > threshold) content.LocalPosition = new System.Numerics.Vector3(0, y, 0);
+        if (content is not null && y > threshold)
+            content.LocalPosition = new System.Numerics.Vector3(0, NativeAdBox.Clamp(y, dialog.Node.Size.Y, content.Size.Y), 0);
     }
 }

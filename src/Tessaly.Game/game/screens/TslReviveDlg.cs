@@ -82,6 +82,6 @@ public sealed partial class TslReviveDlg : UIDialog
     public void OnAdNativeShow(string scene, int width, int height)
     {
         var y = NativeAdBox.Offset(height, Stage.Screen.Height, Node.Size.Y, 600);
-        if (boxNode is not null && y > 0) boxNode.LocalPosition = new Vector3(0, y, 0);
+        if (boxNode is not null && y > 0) boxNode.LocalPosition = new Vector3(0, NativeAdBox.Clamp(y, Node.Size.Y, boxNode.Size.Y), 0);
     }
 }

@@ -37,6 +37,27 @@ public sealed class HostScriptTests : IDisposable
         Assert.Empty(Methods(r.State(2)));
     }
 
+    [Theory]
+    [InlineData("540x960")]
+    [InlineData("1280x720")]
+    public void A_native_advertisement_taller_than_the_screen_leaves_the_pause_dialogs_controls_to_be_tapped(string size)
+    {
+        var r = runs.Script(runs.ScriptFile(
+            "{\"wait\": 0.3}",
+            "{\"tap\": \"button:pause\"}",
+            "{\"wait\": 0.6}",
+            "{\"host\": {\"Method\": \"CbAdNativeShow\", \"Scene\": \"\", \"Width\": 1080, \"Height\": 2147483647}}",
+            "{\"tap\": \"dialog:TslPauseDlg/sound\"}",
+            "{\"tap\": \"dialog:TslPauseDlg/continue\"}",
+            "{\"wait\": 0.6}",
+            "{\"dump\": true}"), "--size", size);
+
+        Assert.True(r.Code == 0, r.Error);
+        var s = r.State(0);
+        Assert.Empty(s.GetProperty("dialogs").EnumerateArray());
+        Assert.Equal(0, s.GetProperty("volumes").GetProperty("sound").GetDouble());
+    }
+
     [Fact]
     public void A_simulated_interstitial_shows_in_the_state_until_host_close_presses_its_button()
     {

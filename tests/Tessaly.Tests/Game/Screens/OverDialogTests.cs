@@ -124,7 +124,7 @@ public class OverDialogTests
     [Theory]
     [InlineData("TslOverDlg", 200)]
     [InlineData("TslPauseDlg", 0)]
-    public void A_native_advertisement_moves_the_content_only_past_the_dialogs_threshold(string dialog, float threshold)
+    public void A_native_advertisement_moves_the_content_only_past_the_dialogs_threshold_and_never_past_the_top(string dialog, float threshold)
     {
         var s = new ScreenWorld();
         UIDialog dlg = dialog == "TslOverDlg" ? s.Scene.dialogs.ShowDlg<TslOverDlg>() : s.Scene.dialogs.ShowDlg<TslPauseDlg>();
@@ -142,5 +142,9 @@ public class OverDialogTests
             Assert.Equal(moves, content.LocalPosition.Y > threshold);
             Assert.Equal(moves ? NativeAdBox.Offset(height, screen, h, 882) : 0f, content.LocalPosition.Y, 3);
         }
+        // An advertisement taller than the screen stops the content with its top at the dialog's top.
+        GameHost.Desktop.Send("""{"Method":"CbAdNativeShow","Scene":"x","Width":1,"Height":2147483647}""");
+        s.W.Run(0.05);
+        Assert.Equal((h - content.Size.Y) / 2, content.LocalPosition.Y, 3);
     }
 }

@@ -131,7 +131,8 @@ public class ReviveDialogTests
     [Theory]
     [InlineData(20, false)]
     [InlineData(600, true)]
-    public void A_native_advertisement_moves_the_box_only_when_it_lands_above_the_centre(int adHeight, bool moves)
+    [InlineData(int.MaxValue, true)]
+    public void A_native_advertisement_moves_the_box_only_when_it_lands_above_the_centre_and_never_past_the_top(int adHeight, bool moves)
     {
         var s = new ScreenWorld();
         s.Block();
@@ -141,8 +142,11 @@ public class ReviveDialogTests
         GameHost.Desktop.Send($$"""{"Method":"CbAdNativeShow","Scene":"Revive","Width":720,"Height":{{adHeight}}}""");
         s.W.Run(0.05);
         var expected = NativeAdBox.Offset(adHeight, s.W.Stage.Screen.Height, dlg.Node.Size.Y, 600);
+        // Taller than the screen, the box stops with its top at the dialog's top.
+        var top = (dlg.Node.Size.Y - dlg.boxNode.Size.Y) / 2;
         Assert.Equal(moves, expected > 0);
-        Assert.Equal(moves ? expected : before.Y, dlg.boxNode.LocalPosition.Y, 3);
+        Assert.Equal(moves ? Math.Min(expected, top) : before.Y, dlg.boxNode.LocalPosition.Y, 3);
+        Assert.Equal(adHeight == int.MaxValue, dlg.boxNode.LocalPosition.Y == top);
 
         s.Input.Back().Frames(1);
         s.W.Run(0.3);
