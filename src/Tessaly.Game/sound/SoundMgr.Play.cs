@@ -25,6 +25,18 @@ public sealed partial class SoundMgr
         source.Pitch = pitch;
     }
 
+    /// <summary>
+    /// Plays a source's own clip from its start at the sound volume; from then on every sound-volume change
+    /// (a mute among them) reaches it, as it reaches the pool's playing sources.
+    /// </summary>
+    public static void SoundPlaySource(AudioSource? source)
+    {
+        if (source is null) return;
+        if (!sOwn2D.Contains(source)) sOwn2D.Add(source);
+        source.Volume = SoundVol;
+        source.Play();
+    }
+
     /// <summary>Plays the clip once after <paramref name="delay"/> seconds of game time; at once when it is 0 or less.</summary>
     public static void SoundPlayDelay(AudioClip? clip, float delay)
     {

@@ -45,7 +45,8 @@ public sealed partial class SoundMgr
         Notify(OnMusicVolChangeCB, SoundType.Music);
     }
 
-    // Playing sources take the new volume; idle ones leave the pool (they stay on the object, unused).
+    // Playing sources take the new volume; idle ones leave the pool and the object, so a run of volume
+    // changes (each mute toggle) leaves no unused sources behind. The sources of their own follow too.
     private static void OnSoundVolChange()
     {
         var vol = SoundVol;
@@ -56,9 +57,13 @@ public sealed partial class SoundMgr
             {
                 s.Volume = vol;
                 i++;
+                continue;
             }
-            else sPlayer2D.RemoveAt(i);
+            sPlayer2D.RemoveAt(i);
+            if (s.IsAlive()) s.Stage.Destroy(s);
         }
+        sOwn2D.RemoveAll(static s => !s.IsAlive());
+        foreach (var s in sOwn2D) s.Volume = vol;
         Notify(OnSoundVolChangeCB, SoundType.Sound);
     }
 

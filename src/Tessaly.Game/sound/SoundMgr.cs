@@ -14,6 +14,8 @@ public sealed partial class SoundMgr : MonoSingleton<SoundMgr>
 
     public static AudioSource? sMusic2D;
     public static readonly List<AudioSource> sPlayer2D = new();
+    // Sources outside the pool played through SoundPlaySource: they follow the sound volume as well.
+    private static readonly List<AudioSource> sOwn2D = new();
     internal static float _globalVol = 1f;
     internal static float _musicVol = 1f;
     internal static float _soundVol = 1f;
@@ -24,6 +26,7 @@ public sealed partial class SoundMgr : MonoSingleton<SoundMgr>
     {
         sMusic2D = null;
         sPlayer2D.Clear();
+        sOwn2D.Clear();
         _globalVol = _musicVol = _soundVol = 1f;
         OnMusicVolChangeCB = OnSoundVolChangeCB = null;
     });

@@ -37,7 +37,7 @@ public sealed partial class TslGame
     /// <summary>Empties every cell and undoes the game-over fade.</summary>
     public void ResetTableGrid(bool isAnim)
     {
-        if (isAnim && !SoundMgr.MuteSound) ResAudio.Ins?.asStart?.Play();
+        if (isAnim && !SoundMgr.MuteSound) SoundMgr.SoundPlaySource(ResAudio.Ins?.asStart);
         foreach (var row in player.grids)
             foreach (var grid in row)
             {

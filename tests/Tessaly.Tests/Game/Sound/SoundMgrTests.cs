@@ -42,12 +42,13 @@ public class SoundMgrTests
     }
 
     [Fact]
-    public void Wake_up_reads_the_saved_volumes_and_leaves_the_pool_empty_with_its_first_sources_on_the_object()
+    public void Wake_up_reads_the_saved_volumes_and_leaves_the_pool_and_the_object_without_sources()
     {
         var w = new SoundWorld(savedSound: 0.3f, savedMusic: 0f);
         Assert.Equal((0.3f, 0f), (SoundMgr.SoundVol, SoundMgr.MusicVol));
         Assert.Empty(SoundMgr.sPlayer2D);
-        Assert.Equal(5, w.SourcesOnObject().Count);
+        w.Host.RunFrames(1);
+        Assert.Empty(w.SourcesOnObject());
 
         var fresh = new SoundWorld();
         Assert.Equal((1f, 1f), (SoundMgr.SoundVol, SoundMgr.MusicVol));
@@ -71,7 +72,27 @@ public class SoundMgrTests
         SoundMgr.SoundPlay(SoundWorld.Clip("again", 0.1f), 1f, 1f);
         Assert.Same(SoundMgr.sPlayer2D[0], w.Starts[^1].Source);
         Assert.Equal(6, SoundMgr.sPlayer2D.Count);
-        Assert.Equal(5 + 6, w.SourcesOnObject().Count);
+        Assert.Equal(6, w.SourcesOnObject().Count);
+    }
+
+    [Fact]
+    public void Mute_toggles_between_sounds_leave_no_idle_sources_behind()
+    {
+        var w = new SoundWorld();
+        var click = SoundWorld.Clip("click", 0.05f);
+        var longer = SoundWorld.Clip("long", 30f);
+        SoundMgr.SoundPlay(longer, 1f, 1f);
+        for (var i = 0; i < 200; i++)
+        {
+            SoundMgr.SoundPlay(click, 1f, 1f);
+            w.Host.RunSeconds(0.1);
+            SoundMute.Toggle();
+        }
+        w.Host.RunFrames(1);
+        // the long sound still playing, and at most the click's source besides
+        Assert.InRange(w.SourcesOnObject().Count, 1, 2);
+        Assert.Contains(w.Starts[0].Source, SoundMgr.sPlayer2D);
+        Assert.Equal(SoundMgr.SoundVol, w.Starts[0].Source.Volume);
     }
 
     [Fact]
