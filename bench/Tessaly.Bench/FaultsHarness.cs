@@ -39,7 +39,7 @@ public static partial class FaultsHarness
         var (host, scene) = BenchGame.Create(new StageOptions { Seed = 42 });
         scene.guider.Node.SetActive(false);
         scene.game.GameStart(false);
-        var session = new GameSession(host.Stage, scene, () => host.RunFrames(1));
+        var session = new GameSession(host.Stage, scene, () => host.RunFrames(1)) { StateLines = false };
         var clock = Stopwatch.StartNew();
         var memory = new List<long>();
         MonkeyReport? total = null;
@@ -66,6 +66,9 @@ public static partial class FaultsHarness
         Console.WriteLine($"monkey: {total.Events} events, {total.Frames} frames ({total.Frames / 60.0 / 3600:0.0} h of game), " +
                           $"{total.Games} games, {total.Checks} checks passed, at most {total.MostInTray} pieces in the tray, {clock.Elapsed.TotalSeconds:0} s");
         Console.WriteLine($"managed memory after each 100,000 events (MB): {string.Join(" ", memory.Select(m => (m / 1048576.0).ToString("0.0")))}");
+        var sources = new List<Tessaly.Engine.Audio.AudioSource>();
+        Tolvan.Sound.SoundMgr.Ins!.Node.GetComponents(sources);
+        Console.WriteLine($"host messages kept: {Tessaly.Desktop.Host.DesktopHost.Current!.Sent.Count}, sources on the sound manager: {sources.Count}");
         return 0;
     }
 

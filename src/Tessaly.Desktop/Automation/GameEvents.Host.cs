@@ -6,8 +6,6 @@ namespace Tessaly.Desktop.Automation;
 
 internal sealed partial class GameEvents
 {
-    private int hostSeen;
-
     private static DesktopHost? DesktopHost => DesktopHost.Current;
 
     // The outbound messages since the previous line, then what the host shows now.
@@ -18,7 +16,7 @@ internal sealed partial class GameEvents
         if (host is not null)
         {
             var sent = host.Sent;
-            for (var i = hostSeen; i < sent.Count; i++)
+            for (var i = 0; i < sent.Count; i++)
             {
                 w.WriteStartObject();
                 w.WriteNumber("seq", sent[i].Sequence);
@@ -28,7 +26,7 @@ internal sealed partial class GameEvents
                 w.WriteEndArray();
                 w.WriteEndObject();
             }
-            hostSeen = sent.Count;
+            host.ClearSent();
         }
         w.WriteEndArray();
 

@@ -27,7 +27,13 @@ internal sealed partial class GameEvents
         stage.Audio.ClipStarted += OnClip;
     }
 
-    private void OnClip(ClipStart start) => clips.Add(start.ClipName);
+    /// <summary>Off when no line will be written: the sounds are not gathered for one.</summary>
+    public bool Gathers { get; set; } = true;
+
+    private void OnClip(ClipStart start)
+    {
+        if (Gathers) clips.Add(start.ClipName);
+    }
 
     public void Write(Utf8JsonWriter w)
     {

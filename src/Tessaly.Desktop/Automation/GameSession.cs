@@ -32,6 +32,16 @@ public sealed partial class GameSession : IAutomationGame
 
     public long? FrameLimit { get; init; }
 
+    /// <summary>
+    /// Off for a run that asks for no state line (a window played by hand, a fault run): nothing is gathered
+    /// for one, so such a run keeps no growing record of its sounds.
+    /// </summary>
+    public bool StateLines
+    {
+        get => state.Gathers;
+        init => state.Gathers = value;
+    }
+
     /// <summary>Asked before every frame; true ends the run (a closed window).</summary>
     public Func<bool>? Closing { get; init; }
 

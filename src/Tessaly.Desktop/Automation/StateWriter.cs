@@ -30,6 +30,13 @@ internal sealed class StateWriter
         events = new GameEvents(stage, scene);
     }
 
+    /// <summary>Off when no line will be written: what happens meanwhile is not gathered for one.</summary>
+    public bool Gathers
+    {
+        get => events.Gathers;
+        set => events.Gathers = value;
+    }
+
     public string Write()
     {
         buffer.Clear();

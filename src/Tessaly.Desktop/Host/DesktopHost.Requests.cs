@@ -8,7 +8,7 @@ public sealed partial class DesktopHost
 {
     public void OnMsgByUnity(int sequence, string method, string[] args)
     {
-        sent.Add(new HostMessage(sequence, method, (string[])args.Clone(), stage.Clock.Time));
+        if (KeepSent) sent.Add(new HostMessage(sequence, method, (string[])args.Clone(), stage.Clock.Time));
         switch (method)
         {
             case "AdRewardShow":

@@ -41,8 +41,16 @@ public sealed partial class DesktopHost : ITolvanHost, IFrameHook
 
     public AdsMode Ads { get; }
 
-    /// <summary>Every message the game sent, in order.</summary>
+    /// <summary>
+    /// The messages the game sent since the last <see cref="ClearSent"/>, in order, kept only while
+    /// <see cref="KeepSent"/> is on: the state line reports them and clears them, so a long run keeps no history.
+    /// </summary>
     public IReadOnlyList<HostMessage> Sent => sent;
+
+    /// <summary>On for a run whose messages someone reads (a script's state lines, tests); off, none is kept.</summary>
+    public bool KeepSent { get; set; }
+
+    public void ClearSent() => sent.Clear();
 
     public HostOverlay? Overlay { get; private set; }
 

@@ -26,9 +26,9 @@ public static partial class Launcher
         G_Tessaly.Design.ResArt.SizesOnly();
         G_Tessaly.Design.ResSounds.SilentOnly();
         var desktop = new HeadlessDesktop();
-        DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
+        DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir).KeepSent = o.Script is not null;
         var scene = GameScene.Build(stage).Start();
-        var session = new GameSession(stage, scene, stage.RunFrame) { FrameLimit = o.FrameLimit, Closing = () => desktop.QuitRequested };
+        var session = new GameSession(stage, scene, stage.RunFrame) { FrameLimit = o.FrameLimit, Closing = () => desktop.QuitRequested, StateLines = o.Script is not null };
         return Play(run, session, () =>
         {
             // Only a frame limit ends a headless run without a script (the command line asks for one).

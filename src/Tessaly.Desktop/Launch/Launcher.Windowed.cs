@@ -41,6 +41,8 @@ public static partial class Launcher
             Scene = stage =>
             {
                 answering = DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir);
+                // Only a script reads the messages back, in its state lines.
+                answering.KeepSent = o.Script is not null;
                 built = GameScene.Build(stage).Start();
             },
             Muted = static () => SoundMgr.MuteSound,
@@ -68,6 +70,7 @@ public static partial class Launcher
         {
             FrameLimit = o.FrameLimit,
             Closing = () => host.IsClosing,
+            StateLines = o.Script is not null,
         };
         var code = Play(run, session, () => Interactive(run, host, shot));
         if (o.Script is not null && shot is not null && code == 0 && !host.IsClosing) code = Screenshot(run, host, shot);

@@ -20,7 +20,7 @@ internal static class GameHost
     {
         Statics.ResetAll();
         var host = new HeadlessHost(options);
-        DesktopHost.Attach(host.Stage, ads, desktop ?? new HeadlessDesktop(), null);
+        DesktopHost.Attach(host.Stage, ads, desktop ?? new HeadlessDesktop(), null).KeepSent = true;
         var prefs = host.Stage.Prefs;
         if (!tutorial && !prefs.HasKey(Storage.KeyGuide)) prefs.SetInt(Storage.KeyGuide, TutorialDone);
         return host;

@@ -206,4 +206,27 @@ public sealed class DesktopHostTests
             Directory.Delete(dir, true);
         }
     }
+    [Fact]
+    public void Messages_and_sounds_are_kept_until_the_next_state_line_and_not_at_all_in_a_run_that_asks_for_none()
+    {
+        var w = RulesWorld.Started();
+        var session = new Tessaly.Desktop.Automation.GameSession(w.Stage, w.Scene, () => w.Host.RunFrames(1));
+        var plat = new TolvanPlatDesktop();
+        for (var i = 0; i < 50; i++) plat.AppAnaly("GameBtnRotate");
+        var line = JsonDocument.Parse(session.StateLine()).RootElement;
+        Assert.Equal(50, line.GetProperty("host").EnumerateArray().Count(m => m.GetProperty("args").ToString() == "[\"GameBtnRotate\",\"\"]"));
+        Assert.Empty(GameHost.Desktop.Sent);
+        plat.AppAnaly("StarReward");
+        line = JsonDocument.Parse(session.StateLine()).RootElement;
+        Assert.Equal("StarReward", Assert.Single(line.GetProperty("host").EnumerateArray()).GetProperty("args")[0].GetString());
+
+        GameHost.Desktop.KeepSent = false;
+        for (var i = 0; i < 50; i++) plat.AppAnaly("GameBtnRotate");
+        Assert.Empty(GameHost.Desktop.Sent);
+
+        var quiet = new Tessaly.Desktop.Automation.GameSession(w.Stage, w.Scene, () => w.Host.RunFrames(1)) { StateLines = false };
+        Tolvan.Sound.SoundMgr.SoundPlay(G_Tessaly.Design.ResAudio.Ins!.acPut, 1f, 1f);
+        Assert.Equal("[\"acPut\"]", JsonDocument.Parse(session.StateLine()).RootElement.GetProperty("sounds").ToString());
+        Assert.Equal("[]", JsonDocument.Parse(quiet.StateLine()).RootElement.GetProperty("sounds").ToString());
+    }
 }
