@@ -72,6 +72,8 @@ public sealed partial class TslGame : Component
     {
         var design = ResDesign.Ins!;
         player.BuildTableGrid(design.itemSize, design.itemGap, 10);
+        // A tutorial started at launch begins no game, which is where the best is shown otherwise.
+        if (lblBest is not null) lblBest.SetText(Storage.GetScoreBest().ToString());
         PropNumRefresh();
         boxStar?.OnCreate();
     }

@@ -23,6 +23,17 @@ public class GuideFlowTests
     private static List<(string category, double time)> Events() =>
         GameHost.Sent("AppAnaly").Select(m => (m.Args[0], m.Time)).ToList();
 
+    [Fact]
+    public void A_tutorial_started_at_launch_shows_the_stored_best_from_the_first_frame()
+    {
+        var host = GameHost.Fresh(tutorial: true);
+        host.Stage.Prefs.SetInt(Storage.KeyHighScore, 351);
+        var scene = GameScene.Build(host.Stage).Start();
+        host.RunFrames(1);
+        Assert.True(scene.guider.isInGuide);
+        Assert.Equal("351", scene.game.lblBest!.Text);
+    }
+
     // Lets the step's piece settle in its slot first: until then it is not under its hole in the shade.
     private static void Drop(PlayWorld p, Binder piece, int r, int c)
     {
