@@ -33,12 +33,13 @@ public sealed partial class WindowHost
         // Holds, then fades over its last quarter.
         var alpha = (float)Math.Clamp((MuteShownFor - age) / (MuteShownFor * 0.25), 0, 1);
         var box = MuteBox(Stage.Screen.Width, Stage.Screen.Height);
-        var side = box.Width;
+        var h = box.Height;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawRectangleRounded(box, 0.18f, 8, Quads.Premultiplied(MutePanel with { A = 0.94f }, alpha));
+        Raylib.DrawRectangleRounded(box, 1f, 16, Quads.Premultiplied(MutePanel with { A = 0.94f }, alpha));
         var ink = Quads.Premultiplied(UiColor.White, alpha);
-        var u = side / 10f;
-        var c = new Vector2(box.X + side / 2 - 0.4f * u, box.Y + side * 0.4f);
+        // The speaker spans 5.45 u across and 3.8 u high, its cone's mouth at c.
+        var u = h / 5.2f;
+        var c = new Vector2(box.X + 0.3f * h + 2.6f * u, box.Y + h / 2);
         Speaker(c, u, ink);
         if (muted)
         {
@@ -53,17 +54,24 @@ public sealed partial class WindowHost
             Raylib.DrawRing(o, 2.0f * u, 2.35f * u, -50, 50, 20, ink);
         }
         var text = muted ? "Sound off" : "Sound on";
-        var size = side * 0.13f;
+        var size = h * 0.42f;
+        var left = c.X + 2.85f * u;
         var tw = renderer.Text.LineWidth(text, size);
-        renderer.Text.DrawPixels(text, box.X + (side - tw) / 2, box.Y + side * 0.7f, size, UiColor.White with { A = alpha });
+        var room = box.X + box.Width - left;
+        renderer.Text.DrawPixels(text, left + (room - tw) / 2, box.Y + (h - size) / 2, size, UiColor.White with { A = alpha });
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Where the indicator is drawn, in window pixels (top left origin): a square over the board's middle.</summary>
+    /// <summary>
+    /// Where the indicator is drawn, in window pixels (top left origin): a pill in the middle of the top edge,
+    /// above the score and between the corners where the pause button and the best score sit, so in any
+    /// layout it covers no control (the dialogs keep their controls lower down).
+    /// </summary>
     internal static Rectangle MuteBox(float width, float height)
     {
-        var side = Math.Clamp(MathF.Min(width, height) * 0.22f, 110f, 220f);
-        return new Rectangle(width / 2 - side / 2, height * 0.42f - side / 2, side, side);
+        var h = Math.Clamp(MathF.Min(width, height) * 0.065f, 34f, 72f);
+        var w = h * 3.8f;
+        return new Rectangle(width / 2 - w / 2, 8, w, h);
     }
 
     // A box and a cone opening to the right, centred on the cone's mouth at c.

@@ -17,9 +17,9 @@ public sealed class MuteIndicatorTests
         {
             host.Step(0, () => host.SaveScreenshot(path));
             var shot = Shot.Load(path);
-            // The panel's middle, between the speaker and its caption (the shot counts from the bottom left).
+            // The pill's left end, before the speaker (the shot counts from the bottom left).
             var box = WindowHost.MuteBox(shot.Width, shot.Height);
-            return shot.At(new Vector2(box.X + box.Width / 2, shot.Height - (box.Y + box.Height * 0.65f)));
+            return shot.At(new Vector2(box.X + box.Height * 0.2f, shot.Height - (box.Y + box.Height / 2)));
         }
         finally
         {
