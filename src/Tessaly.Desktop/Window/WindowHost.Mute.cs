@@ -63,15 +63,16 @@ public sealed partial class WindowHost
     }
 
     /// <summary>
-    /// Where the indicator is drawn, in window pixels (top left origin): a pill in the middle of the top edge,
-    /// above the score and between the corners where the pause button and the best score sit, so in any
-    /// layout it covers no control (the dialogs keep their controls lower down).
+    /// Where the indicator is drawn, in window pixels (top left origin): a pill in the top right corner, over the
+    /// best score, which every layout keeps there with no control beside it (the pause button and the chest
+    /// keep away from that corner, the dialogs keep their controls lower down).
     /// </summary>
     internal static Rectangle MuteBox(float width, float height)
     {
+        const float margin = 10;
         var h = Math.Clamp(MathF.Min(width, height) * 0.065f, 34f, 72f);
         var w = h * 3.8f;
-        return new Rectangle(width / 2 - w / 2, 8, w, h);
+        return new Rectangle(width - margin - w, margin, w, h);
     }
 
     // A box and a cone opening to the right, centred on the cone's mouth at c.
