@@ -83,14 +83,14 @@ public sealed class GameScene
         s.guider = new Node("Guider", root).AddComponent<Guider>();
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
         s.camera = cameraNode.AddComponent(new Camera { Background = ArtPalette.BackBottom });
-        cameraNode.AddComponent<CameraAdjustO>();
+        var cameraAdjust = cameraNode.AddComponent<CameraAdjustO>();
 
         // Top level, so design points and screen pixels reach it through the camera.
         var canvas = new Node("Canvas", stage) { LocalScale = new Vector3(0.01f, 0.01f, 0.01f), Size = new Vector2(720, 1280) };
         canvas.SetActive(false);
         s.canvas = canvas.AddComponent(new Canvas { Match = 1f });
         canvas.AddComponent<CanvasAdjustM>();
-        GameLayout.Build(s, canvas);
+        GameLayout.Build(s, canvas, cameraAdjust);
         DialogLayout.Layers(s, canvas);
         s.keys = new Node("KeyPlay", root).AddComponent<KeyPlay>();
         s.keys.btnPause = s.btnPause;
