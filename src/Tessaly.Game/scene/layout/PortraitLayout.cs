@@ -12,7 +12,7 @@ internal static class PortraitLayout
         Pause = new Vector2(-300, 570),
         Crown = new Vector2(196, 572),
         Score = new Vector2(0, 500),
-        Chest = new Vector2(0, 420),
+        Chest = new Vector2(0, 448),
         Hint = new Vector2(0, 420),
         Board = new Vector2(0, 70),
         // Between the board's well (bottom at -267) and the store well, a quarter cell clear of both.
