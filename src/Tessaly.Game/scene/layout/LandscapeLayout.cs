@@ -18,7 +18,7 @@ internal static class LandscapeLayout
         Board = new Vector2(-285, 0),
         Pause = new Vector2(130, 305),
         Crown = new Vector2(470, 307),
-        Score = new Vector2(Column, 285),
+        Score = new Vector2(300, 285),
         Chest = new Vector2(Column - 5, 200),
         ChestScale = 0.75f,
         Tray = new Region(Column, 20, 495, 240),

@@ -33,7 +33,7 @@ public sealed class LayoutSwitch : Component
     protected override void Update()
     {
         var wanted = ScreenLayout.For(Stage.Screen.Size);
-        if (wanted != Applied) Apply(wanted);
+        if (!ReferenceEquals(wanted, Applied)) Apply(wanted);
     }
 
     public void Apply(ScreenLayout l)
