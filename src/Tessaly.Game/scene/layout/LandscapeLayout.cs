@@ -21,8 +21,10 @@ internal static class LandscapeLayout
         Score = new Vector2(300, 285),
         Chest = new Vector2(Column - 5, 200),
         ChestScale = 0.75f,
-        Tray = new Region(Column, 20, 495, 240),
+        // The column has room for larger pieces than the tall tray: small ones grow, large ones still fit their slot.
+        Tray = new Region(Column, 0, 495, 290),
         SlotGap = 20,
+        TrayScale = 0.55f,
         Store = new Region(410, -245, 180, 150),
         StoreLabel = new Vector2(410, -336),
         Rotate = new Vector2(135, -250),
