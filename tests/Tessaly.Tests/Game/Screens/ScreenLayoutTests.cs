@@ -22,7 +22,7 @@ public sealed class ScreenLayoutTests
     public static readonly TheoryData<int, int, string> Sizes = new()
     {
         { 540, 960, "portrait" }, { 400, 900, "portrait" },
-        { 1280, 720, "landscape" }, { 1920, 1080, "landscape" }, { 2560, 1080, "landscape" },
+        { 1280, 720, "landscape" }, { 1920, 1080, "landscape" }, { 2560, 1080, "landscape" }, { 1200, 1000, "landscape" },
     };
 
     private sealed class Screen
