@@ -14,9 +14,9 @@ namespace G_Tessaly;
 /// Stand-in for the scene builder: the nodes and singletons the rules, the play field and the board effects
 /// need (board, tray, store slot, drag layer, finger tip, store highlight, effect layer, pools with the "Grid",
 /// "Binder", "Block", "AnimColor", "AnimStar" and "BlockBomb" templates, design data, the stand-ins). A root
-/// with the singletons and the camera, and a top-level canvas (100 canvas units to the world unit at
-/// 720 x 1280) with the board and the controller, are built inactive and then activated in that order.
-/// Layout in canvas units.
+/// with the singletons and the camera, and a top-level canvas (100 canvas units to the world unit in every
+/// layout) with the board and the controller, are built inactive and then activated in that order.
+/// Layout in canvas units, placed by the current <see cref="ScreenLayout"/>.
 /// </summary>
 public sealed class GameScene
 {
