@@ -12,7 +12,9 @@ public sealed partial class GameSession
     public static readonly IReadOnlyList<string> ButtonNames = new[] { "rotate", "reBinder", "bomb", "addRotate", "addReBinder", "addBomb", "pause", "chest" };
 
     private const NumberStyles Whole = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
-    private const float DesignWidth = 720, DesignHeight = 1280;
+
+    /// <summary>The design canvas of the current layout: script positions run over it.</summary>
+    public Vector2 DesignSize => Scene.board.layout.Canvas;
 
     public Vector2 Locate(string target)
     {
@@ -127,12 +129,13 @@ public sealed partial class GameSession
     // Where the keys put their finger too: the piece's first block, or the bomb's marker, on the cell's centre.
     private Vector2 FingerOver(Binder piece, Node cell) => ScreenToDesign(Scene.keys.FingerOver(piece, cell));
 
-    // The store test measures from the piece lowered by TStoreDeltaV3; the finger spot that puts that point on
-    // the slot may lie below the screen, so it is brought onto the design canvas.
+    // The store test measures from the piece lowered by the layout's store offset; the finger spot that puts
+    // that point on the slot may lie below the screen, so it is brought onto the design canvas.
     private Vector2 StoreSpot()
     {
         var d = ScreenToDesign(Scene.keys.StoreFinger());
-        return new Vector2(Math.Clamp(d.X, 1, DesignWidth - 1), Math.Clamp(d.Y, 1, DesignHeight - 1));
+        var size = DesignSize;
+        return new Vector2(Math.Clamp(d.X, 1, size.X - 1), Math.Clamp(d.Y, 1, size.Y - 1));
     }
 
     private Vector2 BombOver(Node cell) => ScreenToDesign(Scene.keys.BombFinger(Bomb("bomb").GetComponent<Bomber>()!, cell));

@@ -11,7 +11,7 @@ public interface IAutomationGame
     /// <summary>Runs one frame of 1/60 s (and, in a window, draws it).</summary>
     void RunFrame();
 
-    /// <summary>Design coordinates (x 0..720 left to right, y 0..1280 top to bottom) to screen pixels.</summary>
+    /// <summary>Design coordinates of the current layout (portrait x 0..720, y 0..1280; landscape x 0..1280, y 0..720; y down) to screen pixels.</summary>
     Vector2 DesignToScreen(Vector2 design);
 
     Vector2 ScreenToDesign(Vector2 screen);

@@ -51,6 +51,7 @@ internal sealed class StateWriter
             Picked(w);
             Data(w);
             events.Write(w);
+            LayoutBoxes.Write(w, scene, stage);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);

@@ -10,7 +10,9 @@ namespace Tessaly.Desktop.Drawing;
 /// </summary>
 internal sealed partial class GameFont
 {
-    public const int LoadSize = 64;
+    // Large enough that the biggest text on a 2560-wide or doubled-scale screen is drawn from the atlas without
+    // magnifying it; smaller sizes come from its mipmaps.
+    public const int LoadSize = 128;
     private const int FullWidthComma = 0xFF0C;
 
     private readonly Glyph[] direct = new Glyph[0x100];

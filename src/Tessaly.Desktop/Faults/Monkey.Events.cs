@@ -7,8 +7,6 @@ namespace Tessaly.Desktop.Faults;
 
 public sealed partial class Monkey
 {
-    private const float DesignWidth = 720, DesignHeight = 1280;
-
     private void Send()
     {
         var roll = random.NextDouble();
@@ -70,7 +68,7 @@ public sealed partial class Monkey
         return (target, at);
     }
 
-    private Vector2 Anywhere() => new((float)random.NextDouble() * DesignWidth, (float)random.NextDouble() * DesignHeight);
+    private Vector2 Anywhere() => new Vector2((float)random.NextDouble(), (float)random.NextDouble()) * session.DesignSize;
 
     // Mostly a frame or two; sometimes long enough for a deal, a clear or the game-over sequence to finish.
     private int Gap() => random.NextDouble() switch

@@ -48,6 +48,7 @@ public static class DialogKit
         // beside it counts as outside.
         panel.TakesHits = true;
         panel.Node.AddComponent(new Button { Transition = ButtonTransition.None });
+        root.AddComponent(new DialogFit { content = content });
         var animator = root.AddComponent(new Animator { Entry = Enter, ScaleTarget = content, FadeTarget = group });
         animator.AddTrigger("AnimExit", Exit);
         return root.AddComponent<T>();

@@ -106,7 +106,7 @@ public static class DialogLayout
         Wide(content, "btnPlay", "Play again", true, -170);
         var review = GameLayout.RoundIcon(content, "btnReview", ResArt.IcoReview, 0, -262, 76);
         review.AddComponent<TapCollider2DEvent>();
-        Caption(content, "lblReviewCaption", "hold to see the board", -262 - 50, 22);
+        Caption(content, "lblReviewCaption", "hold to see the board", -262 - 50, 25);
         return dlg.Node;
     }
 

@@ -9,30 +9,25 @@ using static G_Tessaly.SceneKit;
 namespace G_Tessaly;
 
 /// <summary>
-/// The game screen on the 720 x 1280 design canvas (origin at its centre, y up), back to front: background,
-/// scores, star chest bar, board, tray, store slot and prop row, then the effect layer, the lifted piece and
-/// the pointing finger on top.
+/// The game screen's nodes on the design canvas, back to front: background, scores, star chest bar, board,
+/// tray, store slot and prop row, then the effect layer, the lifted piece and the pointing finger on top.
+/// Where they go is the current <see cref="ScreenLayout"/>'s, applied by <see cref="LayoutSwitch"/>.
 /// </summary>
 public static class GameLayout
 {
-    public const float BoardY = 70;
-    public const float TrayY = -380;
-    public const float RowY = -560;
-
     /// <summary>Canvas units per piece unit while a piece is lifted: at scale 1 its 99-unit blocks match the board's 65-unit cells.</summary>
     public const float LiftScale = 65f / 99f;
 
-    public static void Build(GameScene s, Node canvas)
+    public static void Build(GameScene s, Node canvas, CameraAdjustO? cameraAdjust = null)
     {
         Fill(canvas, "Background", ResArt.Get(ResArt.Background), Color.White);
         var safe = Group(canvas, "SafeArea");
         safe.FillParent();
         safe.AddComponent<UISafeArea>();
         var design = Group(safe, "Design");
-        design.Size = new Vector2(720, 1280);
 
         var gameNode = Group(design, "TslGame");
-        gameNode.Size = design.Size;
+        gameNode.FillParent();
         s.game = gameNode.AddComponent<TslGame>();
         TopBar(s, gameNode);
         PropLayout.Chest(s, gameNode);
@@ -41,16 +36,43 @@ public static class GameLayout
         Overlays(s, design);
         PropLayout.BombHandle(s, design);
         GuideLayout.Build(s, design, s.game.tErase);
+
+        var board = s.board.Node;
+        var place = design.AddComponent(new LayoutSwitch
+        {
+            canvas = s.canvas,
+            cameraAdjust = cameraAdjust,
+            canvasAdjust = canvas.GetComponent<CanvasAdjustM>(),
+            design = design,
+            board = s.board,
+            btnPause = s.btnPause,
+            icoCrown = gameNode.Find("icoCrown")!,
+            lblBest = s.game.lblBest!.Node,
+            lblScore = s.game.lblScore!.Node,
+            chest = s.chest.Node,
+            imgWell = board.Find("imgWell")!,
+            imgStore = board.Find("imgStore")!,
+            lblStore = board.Find("lblStore")!,
+            storeFocus = s.game.tStoreFocus!,
+            btnRotate = s.btnRotate,
+            btnReBinder = s.btnReBinder,
+            btnBomb = s.btnBomb,
+            bomber = s.game.bomber!.Node,
+            addBomb = design.Find("btnAddBomb")!,
+            badgeOffset = PropLayout.BadgeOffset,
+            hint = s.guider.lblHint?.Node.Parent,
+        });
+        place.Apply(ScreenLayout.For(canvas.Stage.Screen.Size));
     }
 
     private static void TopBar(GameScene s, Node parent)
     {
-        s.btnPause = RoundIcon(parent, "btnPause", ResArt.IcoPause, -300, 570, 84);
-        Img(parent, "icoCrown", ResArt.Get(ResArt.IcoCrown), 196, 572, 44, 33);
+        s.btnPause = RoundIcon(parent, "btnPause", ResArt.IcoPause, 0, 0, 84);
+        Img(parent, "icoCrown", ResArt.Get(ResArt.IcoCrown), 0, 0, 44, 33);
         // Left-aligned from just right of the crown, so a longer best score grows away from it.
-        s.game.lblBest = Text(parent, "lblBest", "1", 34, ArtPalette.TextSecondary, 224, 570, 130, 44, TextAlign.Left);
+        s.game.lblBest = Text(parent, "lblBest", "1", 34, ArtPalette.TextSecondary, 0, 0, 130, 44, TextAlign.Left);
         s.game.lblBest.Node.Pivot = new Vector2(0, 0.5f);
-        s.game.lblScore = Text(parent, "lblScore", "0", 72, ArtPalette.Text, 0, 500, 420, 90);
+        s.game.lblScore = Text(parent, "lblScore", "0", 72, ArtPalette.Text, 0, 0, 420, 90);
     }
 
     private static void Board(GameScene s, Node design)
@@ -61,18 +83,17 @@ public static class GameLayout
         s.game.player = s.board;
 
         const float edge = 10 * 60 + 9 * 5;
-        Sliced(boardNode, "imgWell", ResArt.Get(ResArt.BoardWell), BoardArt.WellBorder, 0.5f, 0, BoardY, edge + 28, edge + 28);
-        s.board.tGrid = Group(boardNode, "tGrid", 0, BoardY);
+        Sliced(boardNode, "imgWell", ResArt.Get(ResArt.BoardWell), BoardArt.WellBorder, 0.5f, 0, 0, edge + 28, edge + 28);
+        s.board.tGrid = Group(boardNode, "tGrid");
 
-        s.board.tDrag = Group(boardNode, "tDrag", 0, TrayY);
+        s.board.tDrag = Group(boardNode, "tDrag");
 
-        Sliced(boardNode, "imgStore", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, RowY + 4, 200, 148);
-        Text(boardNode, "lblStore", "STORE", 20, ArtPalette.TextSecondary.WithAlpha(0.55f), 0, RowY - 52, 150, 26);
-        var focus = Sliced(boardNode, "tStoreFocus", ResArt.Get(ResArt.StoreFocus), BoardArt.FocusBorder, 0.5f, 0, RowY + 4,
-            200 + 2 * BoardArt.FocusOutset, 148 + 2 * BoardArt.FocusOutset);
+        Sliced(boardNode, "imgStore", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 0, 0);
+        Text(boardNode, "lblStore", "STORE", 22, ArtPalette.TextSecondary, 0, 0, 150, 28);
+        var focus = Sliced(boardNode, "tStoreFocus", ResArt.Get(ResArt.StoreFocus), BoardArt.FocusBorder, 0.5f, 0, 0, 0, 0);
         s.game.tStoreFocus = focus.Node;
         s.game.tStoreFocus.SetActive(false);
-        s.board.tStore = Group(boardNode, "tStore", 0, RowY);
+        s.board.tStore = Group(boardNode, "tStore");
     }
 
     private static void Overlays(GameScene s, Node design)

@@ -14,9 +14,9 @@ namespace G_Tessaly;
 /// Stand-in for the scene builder: the nodes and singletons the rules, the play field and the board effects
 /// need (board, tray, store slot, drag layer, finger tip, store highlight, effect layer, pools with the "Grid",
 /// "Binder", "Block", "AnimColor", "AnimStar" and "BlockBomb" templates, design data, the stand-ins). A root
-/// with the singletons and the camera, and a top-level canvas (100 canvas units to the world unit at
-/// 720 x 1280) with the board and the controller, are built inactive and then activated in that order.
-/// Layout in canvas units.
+/// with the singletons and the camera, and a top-level canvas (100 canvas units to the world unit in every
+/// layout) with the board and the controller, are built inactive and then activated in that order.
+/// Layout in canvas units, placed by the current <see cref="ScreenLayout"/>.
 /// </summary>
 public sealed class GameScene
 {
@@ -83,14 +83,14 @@ public sealed class GameScene
         s.guider = new Node("Guider", root).AddComponent<Guider>();
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
         s.camera = cameraNode.AddComponent(new Camera { Background = ArtPalette.BackBottom });
-        cameraNode.AddComponent<CameraAdjustO>();
+        var cameraAdjust = cameraNode.AddComponent<CameraAdjustO>();
 
         // Top level, so design points and screen pixels reach it through the camera.
         var canvas = new Node("Canvas", stage) { LocalScale = new Vector3(0.01f, 0.01f, 0.01f), Size = new Vector2(720, 1280) };
         canvas.SetActive(false);
         s.canvas = canvas.AddComponent(new Canvas { Match = 1f });
         canvas.AddComponent<CanvasAdjustM>();
-        GameLayout.Build(s, canvas);
+        GameLayout.Build(s, canvas, cameraAdjust);
         DialogLayout.Layers(s, canvas);
         s.keys = new Node("KeyPlay", root).AddComponent<KeyPlay>();
         s.keys.btnPause = s.btnPause;

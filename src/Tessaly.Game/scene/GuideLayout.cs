@@ -13,8 +13,6 @@ namespace G_Tessaly;
 /// </summary>
 public static class GuideLayout
 {
-    public const float HintY = 420;
-
     public static void Build(GameScene s, Node design, Node below)
     {
         var g = s.guider;
@@ -26,7 +24,7 @@ public static class GuideLayout
         g.focusBot.Add(Focus(layer, "focusBot0"));
         g.storeWell = s.board.Node.Find("imgStore");
 
-        var hint = Sliced(layer, "imgHint", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, HintY, 500, 60);
+        var hint = Sliced(layer, "imgHint", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 500, 60);
         g.lblHint = Text(hint.Node, "lblHint", "", 27, ArtPalette.Text, 0, 0, 480, 40);
         g.lblHint.OutlineWidth = 2f;
         g.lblHint.OutlineColor = ArtPalette.Ink;

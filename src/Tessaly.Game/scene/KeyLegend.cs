@@ -1,25 +1,40 @@
 using G_Tessaly.Art;
 using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
 using static G_Tessaly.SceneKit;
 
 namespace G_Tessaly;
 
-/// <summary>The keys of the game in two quiet lines, for the pause dialog.</summary>
+/// <summary>The keys of the game in a quiet two-column table, for the pause dialog: the key, then what it does.</summary>
 public static class KeyLegend
 {
-    /// <summary>Room the legend takes below the last row of a dialog, in canvas units.</summary>
-    public const float Height = 76;
+    private const float Size = 25, Row = 32, Column = 270, KeyWidth = 96;
 
-    public static readonly string[] Lines =
+    public static readonly (string Key, string Action)[] Entries =
     {
-        "1 2 3 pick    S stored piece    arrows move",
-        "Enter drop    Tab store    R turn    B bomb    Esc back",
+        ("1 2 3", "pick"), ("S", "stored piece"),
+        ("Arrows", "move"), ("Enter", "drop"),
+        ("Tab", "store"), ("R", "turn"),
+        ("B", "bomb"), ("Esc", "back"),
     };
 
-    /// <summary>Lays the lines out downwards from <paramref name="y"/>, the first line's centre.</summary>
+    private static int Rows => (Entries.Length + 1) / 2;
+
+    /// <summary>Room the legend takes below the last row of a dialog, in canvas units.</summary>
+    public static float Height => Rows * Row + 12;
+
+    /// <summary>Lays the table out downwards from <paramref name="y"/>, the first row's centre.</summary>
     public static void Build(Node content, float y)
     {
-        for (var i = 0; i < Lines.Length; i++)
-            Text(content, "lblKeys" + i, Lines[i], 20, ArtPalette.TextSecondary.WithAlpha(0.8f), 0, y - i * 28, 580, 28);
+        for (var i = 0; i < Entries.Length; i++)
+        {
+            var (key, action) = Entries[i];
+            var x = (i % 2 == 0 ? -1 : 1) * Column / 2 - Column / 2 + 10;
+            var rowY = y - i / 2 * Row;
+            var k = Text(content, "lblKey" + i, key, Size, ArtPalette.Text, x, rowY, KeyWidth, Row, TextAlign.Right);
+            k.Node.Pivot = new System.Numerics.Vector2(0, 0.5f);
+            var a = Text(content, "lblKeys" + i, action, Size, ArtPalette.TextSecondary, x + KeyWidth + 12, rowY, Column - KeyWidth - 12, Row, TextAlign.Left);
+            a.Node.Pivot = new System.Numerics.Vector2(0, 0.5f);
+        }
     }
 }

@@ -25,7 +25,7 @@ public static class PropLayout
 
     public static void Chest(GameScene s, Node parent)
     {
-        var box = Group(parent, "BoxStar", 0, 420);
+        var box = Group(parent, "BoxStar");
         var chest = s.chest = box.AddComponent<BoxStar>();
         var bar = Group(box, "tBar", -20, 0, BarLength / (2 * BoxStar.BarHalf));
         const float length = 2 * BoxStar.BarHalf, thick = 24 * 2 * BoxStar.BarHalf / BarLength;
@@ -64,16 +64,19 @@ public static class PropLayout
         s.game.boxStar = chest;
     }
 
+    /// <summary>Where a prop button's add badge sits on it.</summary>
+    public static readonly Vector2 BadgeOffset = new(38, 38);
+
     public static void PropRow(GameScene s, Node design)
     {
         var game = s.game;
-        s.btnRotate = Prop(design, "btnRotate", ResArt.IcoRotate, -270, "btnAddRotate", game.OnBtnRotate, game.OnBtnAddRotate, out game.btnRotate);
+        s.btnRotate = Prop(design, "btnRotate", ResArt.IcoRotate, "btnAddRotate", game.OnBtnRotate, game.OnBtnAddRotate, out game.btnRotate);
         var ring = Img(s.btnRotate, "icoActive", ResArt.Get(ResArt.RotateRing), 0, 0, 124, 124);
         ring.Node.SetAsFirstSibling();
         ring.Node.SetActive(false);
         game.btnRotate.icon = ring.Node;
-        s.btnReBinder = Prop(design, "btnReBinder", ResArt.IcoReBinder, -150, "btnAddReBinder", game.OnBtnReBinder, game.OnBtnAddReBinder, out game.btnReBinder);
-        s.btnBomb = Prop(design, "btnBomb", ResArt.IcoBomb, 150, "btnAddBomb", game.OnBtnBomber, game.OnBtnAddBomber, out game.btnBomb);
+        s.btnReBinder = Prop(design, "btnReBinder", ResArt.IcoReBinder, "btnAddReBinder", game.OnBtnReBinder, game.OnBtnAddReBinder, out game.btnReBinder);
+        s.btnBomb = Prop(design, "btnBomb", ResArt.IcoBomb, "btnAddBomb", game.OnBtnBomber, game.OnBtnAddBomber, out game.btnBomb);
         Button(s.btnPause).AddListener(game.OnBtnPause);
     }
 
@@ -85,7 +88,7 @@ public static class PropLayout
     public static void BombHandle(GameScene s, Node design)
     {
         var anim = Img(design, "bombBoom", ResArt.Get(ResArt.BombBoom), 0, 0, 300, 300);
-        var node = Group(design, "bomber", 150, GameLayout.RowY);
+        var node = Group(design, "bomber");
         node.Size = s.btnBomb.Size;
         node.AddComponent(new Image { Color = Color.Clear });
         var bomber = node.AddComponent(new Bomber
@@ -95,9 +98,7 @@ public static class PropLayout
             anim = anim,
         });
         var badge = s.btnBomb.Find("btnAddBomb")!;
-        var at = s.btnBomb.LocalPosition + badge.LocalPosition;
         badge.SetParent(design, worldPositionStays: false);
-        badge.LocalPosition = at;
         // Below the effects layer, where the tutorial's shade goes too, so a tutorial step dims them like the
         // rest of the prop row.
         foreach (var n in new[] { anim.Node, node, badge }) n.SiblingIndex = s.game.tErase.SiblingIndex;
@@ -105,16 +106,16 @@ public static class PropLayout
         s.game.canvas = s.canvas;
     }
 
-    private static Node Prop(Node parent, string name, string icon, float x, string addName, Action onTap, Action onAdd, out UIButton button)
+    private static Node Prop(Node parent, string name, string icon, string addName, Action onTap, Action onAdd, out UIButton button)
     {
-        var node = GameLayout.RoundIcon(parent, name, icon, x, GameLayout.RowY, 104);
+        var node = GameLayout.RoundIcon(parent, name, icon, 0, 0, 104);
         var label = Text(node, "lblCount", "", 28, ArtPalette.Text, 0, -52, 100, 34);
         label.OutlineWidth = 2.5f;
         label.OutlineColor = ArtPalette.Ink;
         button = Button(node);
         button.label = label;
         button.AddListener(onTap);
-        var add = Img(node, addName, ResArt.Get(ResArt.IcoAdd), 38, 38, 38, 38);
+        var add = Img(node, addName, ResArt.Get(ResArt.IcoAdd), BadgeOffset.X, BadgeOffset.Y, 38, 38);
         add.TakesHits = true;
         Button(add.Node).AddListener(onAdd);
         return node;

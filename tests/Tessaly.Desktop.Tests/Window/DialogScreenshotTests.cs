@@ -21,8 +21,11 @@ public sealed class DialogScreenshotTests
 
     public static readonly TheoryData<int, int> Sizes = new() { { 540, 960 }, { 1280, 720 } };
 
+    /// <summary>Both layouts at the sizes players meet: tall phones and windows, wide windows and fullscreen.</summary>
+    public static readonly TheoryData<int, int> AllSizes = new() { { 540, 960 }, { 400, 900 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 } };
+
     [Theory]
-    [MemberData(nameof(Sizes))]
+    [MemberData(nameof(AllSizes))]
     public void Every_dialog_dims_the_board_and_fits_its_panel_in_the_window(int width, int height)
     {
         Assert.NotNull(display.Display);
@@ -39,6 +42,8 @@ public sealed class DialogScreenshotTests
         Show<TslRecordDlg>(host, scene, width, height, plain, corner);
         Show<TslPauseDlg>(host, scene, width, height, plain, corner);
         Show<TslExitDlg>(host, scene, width, height, plain, corner);
+        Show<TslPropDlg>(host, scene, width, height, plain, corner);
+        Show<TslChestDlg>(host, scene, width, height, plain, corner);
 
         // The game's toast: white lettering on a dark pill, 280 units below the centre (a tray piece may reach it).
         var before = Capture(host, $"NoToast-{width}x{height}");
@@ -98,8 +103,15 @@ public sealed class DialogScreenshotTests
         var camera = scene.camera;
         var top = camera.WorldToScreen(content.TransformPoint(new Vector3(0, content.RectMax.Y, 0)));
         var bottom = camera.WorldToScreen(content.TransformPoint(new Vector3(0, content.RectMin.Y, 0)));
-        Assert.InRange(bottom.Y, 0, top.Y);
-        Assert.InRange(top.Y, bottom.Y, height);
+        var left = camera.WorldToScreen(content.TransformPoint(new Vector3(content.RectMin.X, 0, 0)));
+        var right = camera.WorldToScreen(content.TransformPoint(new Vector3(content.RectMax.X, 0, 0)));
+        Assert.InRange(bottom.Y, 8, top.Y);
+        Assert.InRange(top.Y, bottom.Y, height - 8);
+        Assert.InRange(left.X, 8, right.X);
+        Assert.InRange(right.X, left.X, width - 8);
+        // Centred, and scaled with the window's short side: never less than half of it wide.
+        Assert.Equal(width / 2f, (left.X + right.X) / 2, 1f);
+        Assert.True(right.X - left.X >= 0.5f * Math.Min(width, height), $"{typeof(T).Name}: {right.X - left.X} px wide");
         var inside = shot.At(new Vector2(width / 2f, bottom.Y + (top.Y - bottom.Y) * 0.97f));
         Assert.NotEqual(dimmed, inside);
 

@@ -113,8 +113,8 @@ public sealed class KeyWindowTests
             foreach (var (saved, expected) in new[]
             {
                 (new WindowPlacement(200, 100, 400, 720, false), new WindowPlacement(200, 100, 400, 720, false)),
-                // the test display is one 1920 x 1080 monitor
-                (new WindowPlacement(5000, 100, 400, 720, false), new WindowPlacement(760, 180, 400, 720, false)),
+                // the test display is one 2600 x 1500 monitor (room for a 2560 x 1080 window)
+                (new WindowPlacement(5000, 100, 400, 720, false), new WindowPlacement(1100, 390, 400, 720, false)),
                 // fullscreen over the whole monitor, and back to its window's place when saved
                 (new WindowPlacement(300, 120, 420, 760, true), new WindowPlacement(300, 120, 420, 760, true)),
             })
@@ -124,7 +124,7 @@ public sealed class KeyWindowTests
                 {
                     for (var i = 0; i < 5; i++) host.Step();
                     var screen = (host.Stage.Screen.Width, host.Stage.Screen.Height);
-                    Assert.Equal(expected.Fullscreen ? (1920, 1080) : (expected.Width, expected.Height), screen);
+                    Assert.Equal(expected.Fullscreen ? (2600, 1500) : (expected.Width, expected.Height), screen);
                 }
                 Assert.Equal(expected, WindowSettings.Load(file, log));
             }

@@ -97,7 +97,7 @@ public sealed class WindowScreenshotTests
     }
 
     [Fact]
-    public void Landscape_window_still_shows_the_whole_canvas_centred_with_background_margins()
+    public void A_live_resize_to_a_wide_window_switches_to_the_landscape_layout_and_back()
     {
         using var host = GameWindow();
         var scene = Game(host);
@@ -106,15 +106,26 @@ public sealed class WindowScreenshotTests
         host.Step(2);
         var shot = Capture(host);
 
+        Assert.Equal("landscape", scene.board.layout.Name);
+        // The wide design canvas fills the window; the board stands on its left half.
         var topLeft = host.Stage.DesignToScreen(new DesignPoint(0, 0));
-        var bottomRight = host.Stage.DesignToScreen(new DesignPoint(720, 1280));
-        Assert.InRange(topLeft.Y, 719, 721);
-        Assert.InRange(bottomRight.Y, -1, 1);
-        Assert.Equal(1280 - bottomRight.X, topLeft.X, 1f);
+        var bottomRight = host.Stage.DesignToScreen(new DesignPoint(1280, 720));
+        Assert.Equal(new Vector2(0, 720), topLeft, new ToleranceComparer(1));
+        Assert.Equal(new Vector2(1280, 0), bottomRight, new ToleranceComparer(1));
+        Assert.True(scene.board.grids[4][9].Node.ScreenCenter().X < 720, "the board stands on the left");
         AssertBoardCells(shot, scene);
-        // The margin beside the design shows the dark background, not the cleared black nor a stretched board.
-        var margin = shot.At(new Vector2(60, 360));
-        Assert.True(margin.B > margin.R && margin.B is > 20 and < 90 && margin.R < 50, $"margin drawn as {margin}");
+
+        host.Resize(540, 960);
+        StepUntilSize(host, 540, 960);
+        host.Step(2);
+        Assert.Equal("portrait", scene.board.layout.Name);
+        AssertBoardCells(Capture(host), scene);
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed partial class XvfbDisplay : IDisposable
         }
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
             "No display: DISPLAY is unset and Xvfb is not installed (apt-get install -y xvfb, or run bash .ci/run)");
-        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp")
+        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 2600x1500x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -12,11 +12,12 @@ public class MonkeyTests
     private static GameSession Session(RulesWorld w) => new(w.Stage, w.Scene, () => w.Host.RunFrames(1));
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Twenty_thousand_random_touches_of_three_pointers_keys_focus_and_pause_break_nothing(int seed)
+    [InlineData(1, 720, 1280)]
+    [InlineData(2, 720, 1280)]
+    [InlineData(3, 1280, 720)]
+    public void Twenty_thousand_random_touches_of_three_pointers_keys_focus_and_pause_break_nothing(int seed, int width, int height)
     {
-        var w = RulesWorld.Started(seed);
+        var w = RulesWorld.Started(seed, width, height);
         var report = new Monkey(Session(w), seed).Run(20_000);
 
         Assert.Equal(200, report.Checks);

@@ -22,9 +22,9 @@ internal sealed class RulesWorld
     /// <summary>Every clip started on the stage's audio, in order, muted or not.</summary>
     public readonly List<ClipStart> Sounds = new();
 
-    private RulesWorld(int seed, DataDBinder? catalogue, int? guide = null, bool launched = false)
+    private RulesWorld(int seed, DataDBinder? catalogue, int? guide = null, bool launched = false, int width = 720, int height = 1280)
     {
-        Host = GameHost.Fresh(new StageOptions { Seed = seed }, tutorial: guide is not null);
+        Host = GameHost.Fresh(new StageOptions { Seed = seed, ScreenWidth = width, ScreenHeight = height }, tutorial: guide is not null);
         if (guide is { } progress) Host.Stage.Prefs.SetInt(Storage.KeyGuide, progress);
         Host.Stage.Log.AddSink((level, m) => Lines.Add((level == LogLevel.Error ? "E " : "I ") + m));
         Host.Stage.Audio.ClipStarted += Sounds.Add;
@@ -54,9 +54,9 @@ internal sealed class RulesWorld
     }
 
     /// <summary>A world with a normal game started, the tutorial done (its object inactive, as its start-up leaves it).</summary>
-    public static RulesWorld Started(int seed = 1)
+    public static RulesWorld Started(int seed = 1, int width = 720, int height = 1280)
     {
-        var w = new RulesWorld(seed, null);
+        var w = new RulesWorld(seed, null, width: width, height: height);
         w.Scene.guider.Node.SetActive(false);
         w.Game.GameStart(false);
         return w;

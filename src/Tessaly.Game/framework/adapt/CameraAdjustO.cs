@@ -17,6 +17,9 @@ public sealed class CameraAdjustO : Component
 
     protected override void Start() => Adjust();
 
+    /// <summary>The orthographic size a window at least as wide as the design gets (by default the scene's own).</summary>
+    public void SetSceneSize(float size) => sceneSize = size;
+
     /// <summary>
     /// Runs once at the start step. A desktop host calls it again after the window changes shape; the size
     /// the scene set is remembered, so a window made wide again gets it back.

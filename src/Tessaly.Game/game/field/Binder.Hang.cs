@@ -46,17 +46,18 @@ public sealed partial class Binder
     }
 
     /// <summary>
-    /// Whether the piece, lowered by <paramref name="deltaV3"/>, lies within <paramref name="_distance"/> of the store
-    /// slot (world units, in the screen plane). The pointer's position plays no part; callers pass default.
+    /// Whether the piece, lowered by <paramref name="offset"/>, lies within <paramref name="reach"/> of the store
+    /// well's centre (canvas units, in the screen plane). The pointer's position plays no part.
     /// </summary>
-    public bool IsInStore(Vector3 tapWorldPos, Vector3 deltaV3, float _distance)
+    public bool IsInStore(float offset, float reach)
     {
-        _ = tapWorldPos;
-        var store = GBlock.Ins!.tStore.Position;
-        var p = Node.Position - deltaV3;
+        var board = GBlock.Ins!;
+        var design = board.Node;
+        var store = design.InverseTransformPoint(board.tStore.Position);
+        var p = design.InverseTransformPoint(Node.Position);
         var dx = store.X - p.X;
-        var dy = store.Y - p.Y;
-        return MathF.Sqrt(dx * dx + dy * dy) < _distance;
+        var dy = store.Y - (p.Y - offset);
+        return MathF.Sqrt(dx * dx + dy * dy) < reach;
     }
 
     /// <summary>Back to the piece's tray place and tray scale in 0.1 s, at its old sibling index.</summary>
@@ -73,7 +74,9 @@ public sealed partial class Binder
     public void BackToStore()
     {
         isInStore = true;
-        var tStore = GBlock.Ins!.tStore;
+        var board = GBlock.Ins!;
+        var tStore = board.tStore;
+        board.Refit(this);
         if (Node.Parent != tStore) Node.SetParent(tStore, worldPositionStays: true);
         Back(Vector3.Zero);
         Log.Info("Back To Store");

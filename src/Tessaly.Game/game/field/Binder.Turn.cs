@@ -20,9 +20,10 @@ public sealed partial class Binder
         Log.Info($"Binder Rotate  {DateUtil.CurrentTimeMillis() % 1000}");
         TapEnable(false);
         var z = Node.LocalAngles.Z;
+        var pulse = Node.LocalScale.X * 0.7f;
         Stage.Tweens.Sequence()
             .Append(Node.RotateTo(new Vector3(0, 0, z - 90), RotateTime))
-            .Join(Node.ScaleTo(new Vector3(0.32f, 0.32f, 1), 0.12f).SetLoops(2, LoopType.Yoyo))
+            .Join(Node.ScaleTo(new Vector3(pulse, pulse, 1), 0.12f).SetLoops(2, LoopType.Yoyo))
             .AppendCallback(() =>
             {
                 OnRotate();
@@ -49,6 +50,8 @@ public sealed partial class Binder
                 var p = icon.InverseTransformPoint(starsPos[s]);
                 if (icon.RectContains(new Vector2(p.X, p.Y))) blocks[i].star.Node.SetActive(true);
             }
+        // The turned shape may be wider than its place allows.
+        GBlock.Ins?.Refit(this);
         CanInsertCheck();
         RotateSwitch(GameData.Ins.isRotateOpen);
     }

@@ -25,6 +25,9 @@ public sealed partial class Binder : Component
     public Node tRotate = null!;
     public int zIndex;
     public bool isInStore { get; set; }
+
+    /// <summary>The tray slot (0 left, 1 middle, 2 right) the piece was dealt into.</summary>
+    public int slot;
     public bool canInsert { get; private set; } = true;
 
     public Binder OnBuild(DBinder data, DColor color)
@@ -80,6 +83,20 @@ public sealed partial class Binder : Component
         originalPos = new Vector2(p.X, p.Y);
         originalScale = new Vector2(s.X, s.Y);
         CanInsertCheck();
+    }
+
+    /// <summary>
+    /// Sets the place and scale the piece rests at (and goes back to); with <paramref name="now"/> it moves there
+    /// at once, any move or growth still running finished first.
+    /// </summary>
+    public void SetHome(Vector2 position, float scale, bool now)
+    {
+        originalPos = position;
+        originalScale = new Vector2(scale, scale);
+        if (!now) return;
+        Stage.Tweens.Kill(GetHashCode(), complete: false);
+        Node.LocalPosition = new Vector3(position.X, position.Y, 0);
+        Node.LocalScale = new Vector3(scale, scale, 1);
     }
 
     /// <summary>Shows the rotate mark only when turning would change the shape.</summary>

@@ -56,7 +56,7 @@ public sealed partial class TslGame
 
     /// <summary>The store slot is open and free and the piece lies in its zone.</summary>
     public bool CanPark(Binder binder) =>
-        GameData.Ins.isStoreOpen && !player.hasStored && binder.IsInStore(default, TStoreDeltaV3, TStoreDistance);
+        GameData.Ins.isStoreOpen && !player.hasStored && binder.IsInStore(TStoreOffset, TStoreDistance);
 
     /// <summary>
     /// Lights the store slot exactly while a release would park the piece: no drop (no fitting cell, or a

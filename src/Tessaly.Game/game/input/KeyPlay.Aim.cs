@@ -6,10 +6,8 @@ namespace G_Tessaly;
 
 public sealed partial class KeyPlay
 {
-    private const float SlotPitch = 245;
-
-    /// <summary>The tray slot (0 left, 1 middle, 2 right) a piece was dealt into, from its tray place.</summary>
-    public static int SlotOf(Binder binder) => (int)MathF.Round(binder.originalPos.X / SlotPitch) + 1;
+    /// <summary>The tray slot (0 left, 1 middle, 2 right) a piece was dealt into.</summary>
+    public static int SlotOf(Binder binder) => binder.slot;
 
     /// <summary>The tray's piece in slot <paramref name="slot"/>, or none: keys name the slots the player sees.</summary>
     public static Binder? TrayPiece(int slot)
@@ -75,7 +73,9 @@ public sealed partial class KeyPlay
     {
         var board = GBlock.Ins!;
         var touch = board.tTouch;
-        var goal = touch.InverseTransformPoint(board.tStore.Position + TslGame.TStoreDeltaV3);
+        var design = board.Node;
+        var well = design.InverseTransformPoint(board.tStore.Position);
+        var goal = touch.InverseTransformPoint(design.TransformPoint(new Vector3(well.X, well.Y + TslGame.TStoreOffset, 0)));
         return ToScreen(touch.TransformPoint(new Vector3(goal.X, goal.Y - TslGame.TouchDeltaY, 0)));
     }
 

@@ -15,7 +15,7 @@ namespace G_Tessaly;
 /// </summary>
 public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public const float LiftY = 260;
+    public static float LiftY => (GBlock.Ins?.layout ?? ScreenLayout.Portrait).BombLift;
     public const float BlastTime = 0.55f;
 
     public Image clearTip = null!;

@@ -28,6 +28,9 @@ public sealed partial class GBlock : Component
     public Node tDrag = null!;
     public Node tTouch = null!;
     public Node? finger;
+
+    /// <summary>Where the tray, the store and the board are on screen; set by the scene's <see cref="LayoutSwitch"/>.</summary>
+    public ScreenLayout layout = ScreenLayout.Portrait;
     public List<List<Grid>> grids = new();
 
     public static Vector2Int InsertEmpty { get; } = new(-1, -1);
@@ -91,9 +94,34 @@ public sealed partial class GBlock : Component
     public Binder BuildBinder(DBinder data, int index, DColor color)
     {
         var binder = MonoPool.SpawnBinder(tDrag, data, color);
-        binder.Node.LocalPosition = new System.Numerics.Vector3(index * 245 - 245, 0, 0);
-        binder.SetScale(0.46f);
+        binder.slot = index;
+        binder.Node.LocalPosition = new System.Numerics.Vector3(SlotPlace(index), 0, 0);
+        binder.SetScale(layout.TrayFit(data));
         binder.OnBuildToBoard();
         return binder;
+    }
+
+    /// <summary>A tray slot's centre, relative to the tray's.</summary>
+    public float SlotPlace(int index) => (index - 1) * (layout.Slot(1).Width + layout.SlotGap);
+
+    /// <summary>
+    /// Fits the tray's and the store's pieces to their places after a layout change or a turn: a piece at rest
+    /// moves there at once, a lifted one goes back there when let go.
+    /// </summary>
+    public void RefitPieces()
+    {
+        for (var i = 0; i < tDrag.ChildCount; i++)
+            if (tDrag.GetChild(i).GetComponent<Binder>() is { } b) Refit(b);
+        for (var i = 0; i < tStore.ChildCount; i++)
+            if (tStore.GetChild(i).GetComponent<Binder>() is { } b) Refit(b);
+        for (var i = 0; i < tTouch.ChildCount; i++)
+            if (tTouch.GetChild(i).GetComponent<Binder>() is { } b) Refit(b);
+    }
+
+    /// <summary>The piece's place and scale in the tray or the store, by the current layout.</summary>
+    public void Refit(Binder b)
+    {
+        if (b.isInStore) b.SetHome(System.Numerics.Vector2.Zero, layout.StoreFit(b.data), b.Node.Parent == tStore);
+        else b.SetHome(new System.Numerics.Vector2(SlotPlace(b.slot), 0), layout.TrayFit(b.data), b.Node.Parent == tDrag);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class TslGame
         Log.Error("GameStart");
         CancelLastGame();
         GameData.Ins.isStoreOpen = true;
-        TStoreDeltaV3 = TStoreDeltaV3Play;
+        TStoreGuide = false;
         tStoreFocus?.SetActive(false);
         GameData.Ins.OnGameStart(!fromGuide);
         player.tStore.ClearChildren(true);

@@ -19,7 +19,7 @@ public sealed partial class TslGame : Component
     {
         ins = null;
         lastEliminate = EliminateAdvTime;
-        TStoreDeltaV3 = TStoreDeltaV3Guide;
+        TStoreGuide = true;
     });
 
     public GBlock player = null!;
@@ -46,11 +46,16 @@ public sealed partial class TslGame : Component
     public readonly List<Weight> weights3 = WeightTables.Weights3();
 
     public Vector3 centerTablePos = Vector3.Zero;
-    public const float TouchDeltaY = 390;
-    public static readonly Vector3 TStoreDeltaV3Play = new(0, 1.6f, 0);
-    public static readonly Vector3 TStoreDeltaV3Guide = new(0, 1.9f, 0);
-    public static Vector3 TStoreDeltaV3 = TStoreDeltaV3Guide;
-    public static float TStoreDistance = 2.62f;
+
+    /// <summary>How far above the finger a lifted piece floats, in the finger layer's units (the layout's lift in canvas units).</summary>
+    public static float TouchDeltaY => (GBlock.Ins?.layout ?? ScreenLayout.Portrait).LiftHeight / GameLayout.LiftScale;
+
+    /// <summary>Whether the store test uses the tutorial's offset or the normal game's (the layout gives both).</summary>
+    public static bool TStoreGuide = true;
+
+    /// <summary>How far the store test lowers a piece now, and how near the well it must then be, in canvas units.</summary>
+    public static float TStoreOffset => (GBlock.Ins?.layout ?? ScreenLayout.Portrait).StoreOffset(TStoreGuide);
+    public static float TStoreDistance => (GBlock.Ins?.layout ?? ScreenLayout.Portrait).StoreReach;
     public Vector3 lastTouchUpPos;
     public long lastTapTime;
 

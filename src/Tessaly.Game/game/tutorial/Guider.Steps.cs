@@ -21,9 +21,6 @@ public sealed partial class Guider
 
     public const float GrayAlpha = 0.45f;
 
-    /// <summary>The hint's height on a tall screen, in the room the design canvas leaves above the top bar.</summary>
-    public const float TallHintY = 660;
-
     /// <summary>Lays the current step out: its board and piece, the highlights, the hint and the finger.</summary>
     public void GuideBegin()
     {
@@ -52,9 +49,8 @@ public sealed partial class Guider
             hint.Text = guide < Hints.Length ? Hints[guide] : "";
             var pill = hint.Node.Parent!;
             pill.SetActive(hint.Text.Length > 0);
-            // A tall screen lifts the board onto the chest bar; the hint goes to the room above the top bar.
-            var y = board.Node.OffsetMin.Y > 0 ? TallHintY : GuideLayout.HintY;
-            pill.LocalPosition = pill.LocalPosition with { Y = y };
+            var at = board.layout.Hint;
+            pill.LocalPosition = new System.Numerics.Vector3(at.X, at.Y, 0);
         }
         GuideFingerTip();
         Log.Info($"GuideBegin {guide}");

@@ -99,7 +99,7 @@ public sealed partial class Guider : MonoSingleton<Guider>
         isReplay = replay;
         Node.SetActive(true);
         tGuide?.SetActive(true);
-        TslGame.TStoreDeltaV3 = TslGame.TStoreDeltaV3Guide;
+        TslGame.TStoreGuide = true;
         // The steps score like play: a stored best must not be taken for 0 and written over by a lower score.
         GameData.Ins.dScoreBest = Math.Max(GameData.Ins.dScoreBest, Storage.GetScoreBest());
     }

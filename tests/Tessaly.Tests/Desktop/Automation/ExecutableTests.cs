@@ -136,7 +136,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(a.GetProperty("score").GetInt32() > 0);
         // Error lines may differ: a machine without a sound device says so in the window's log.
         foreach (var field in a.EnumerateObject())
-            if (field.Name != "errors") Assert.Equal(field.Value.GetRawText(), b.GetProperty(field.Name).GetRawText());
+            if (field.Name is not ("errors" or "layout")) Assert.Equal(field.Value.GetRawText(), b.GetProperty(field.Name).GetRawText());
     }
 
     [Fact]

@@ -49,6 +49,14 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(recorded, l => l.StartsWith("{\"key\": \"back\", \"frame\": "));
         Assert.Contains(recorded, l => l.StartsWith("{\"key\": \"enter\", \"frame\": "));
         Assert.True(original.State(0).GetProperty("score").GetInt32() > 0);
-        Assert.Equal(original.Lines[0], replay.Lines[0]);
+        // The same game on another screen: all but where things are drawn.
+        Assert.Equal(WithoutLayout(original.Lines[0]), WithoutLayout(replay.Lines[0]));
+    }
+
+    private static string WithoutLayout(string line)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(line)!.AsObject();
+        node.Remove("layout");
+        return node.ToJsonString();
     }
 }

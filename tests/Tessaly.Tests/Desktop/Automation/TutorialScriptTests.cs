@@ -44,8 +44,10 @@ public sealed class TutorialScriptTests : IDisposable
             .Where(h => h.GetProperty("method").GetString() == "AppAnaly")
             .Select(h => h.GetProperty("args")[0].GetString()!).ToArray();
 
-    [Fact]
-    public void A_fresh_data_folder_plays_the_six_steps_then_a_normal_game_and_the_next_start_skips_the_tutorial()
+    [Theory]
+    [InlineData("720x1280")]
+    [InlineData("1280x720")]
+    public void A_fresh_data_folder_plays_the_six_steps_then_a_normal_game_and_the_next_start_skips_the_tutorial(string size)
     {
         var data = runs.NewFolder();
         var moves = 0;
@@ -59,9 +61,10 @@ public sealed class TutorialScriptTests : IDisposable
             var at = StateView.FirstFit(StateView.Board(last), tray[0])!.Value;
             return new[] { $"{{\"drag\": \"tray:0\", \"to\": \"cell:{at.R},{at.C}\"}}", "{\"wait\": 0.6}", Dump };
         });
-        Assert.Equal(0, runs.Converse(conversation, "--data-dir", data));
+        Assert.Equal(0, runs.Converse(conversation, "--data-dir", data, "--size", size));
         var states = conversation.States;
         Assert.Equal(10, states.Count);
+        Assert.Equal(size == "1280x720" ? "landscape" : "portrait", states[0].GetProperty("layout").GetProperty("name").GetString());
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6, 6, 6, 6 }, states.Select(s => Guide(s).GetProperty("step").GetInt32()));
         Assert.Equal(new[] { "[4,4]", "[4,4]", "[3,4]", "\"store\"", "[3,4]", "[4,4]", "null" }, states.Take(7).Select(Target));
         Assert.Equal(new[] { 0, 14, 53, 117, 117, 121, 226 }, states.Take(7).Select(s => s.GetProperty("score").GetInt32()));

@@ -67,8 +67,8 @@ public class DropTests
         Assert.Same(p.Board.tDrag, bar.Node.Parent);
         Assert.Equal(0, bar.Node.SiblingIndex);
         p.Input.Seconds(0.15);
-        Assert.Equal(new Vector3(-245, 0, 0), bar.Node.LocalPosition);
-        Assert.Equal(new Vector3(0.46f, 0.46f, 0), bar.Node.LocalScale);
+        Assert.Equal(new Vector3(p.Board.SlotPlace(0), 0, 0), bar.Node.LocalPosition);
+        Assert.Equal(new Vector3(bar.originalScale, 0), bar.Node.LocalScale);
         Assert.All(bar.blocks, b => Assert.Equal(Vector3.One, b.Node.LocalScale));
         Assert.All(bar.blocks, b => Assert.Same(p.W.Scene.design.BlockByC(DColor.Color1), b.icon.Picture));
         Assert.Contains("I Back To Drag", p.W.Lines);

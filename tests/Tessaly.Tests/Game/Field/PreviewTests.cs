@@ -96,7 +96,7 @@ public class PreviewTests
         p.W.FillAllBut((0, 0), (2, 5), (5, 8), (9, 1));
         var square = p.Tray((17, 0))[0];
         Assert.False(square.canInsert);
-        var start = p.Board.tDrag.TransformPoint(new Vector3(-245, 0, 0));
+        var start = p.Board.tDrag.TransformPoint(new Vector3(p.Board.SlotPlace(0), 0, 0));
         var store = p.Board.tStore.Position;
 
         p.Press(square);

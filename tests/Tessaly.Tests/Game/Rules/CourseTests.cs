@@ -24,7 +24,7 @@ public class CourseTests
         w.Host.RunUntil(() => w.TrayPieces().Count == 3, 1, "first deal");
         AssertAbout(0.1, w.Now - t0 - Frame);
         Assert.Contains("E GameStart", w.Lines);
-        Assert.Equal(TslGame.TStoreDeltaV3Play, TslGame.TStoreDeltaV3);
+        Assert.False(TslGame.TStoreGuide);
         Assert.Equal(1, w.Played("asStart"));
         Assert.Equal(0, w.Data.reviveTime);
         Assert.Equal("x5", w.Game.btnRotate.label!.Text);

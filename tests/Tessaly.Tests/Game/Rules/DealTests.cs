@@ -163,13 +163,14 @@ public class DealTests
         w.Game.BuildTableBinder(true, 3);
         var pieces = w.TrayPieces();
         Assert.Equal(3, pieces.Count);
-        Assert.Equal(new[] { -245f, 0, 245 }, pieces.Select(p => p.Node.LocalPosition.X));
-        Assert.All(pieces, p => Assert.Equal(0.46f, p.originalScale.X));
+        var layout = w.Scene.board.layout;
+        Assert.Equal(new[] { 0, 1, 2 }.Select(w.Scene.board.SlotPlace), pieces.Select(p => p.Node.LocalPosition.X));
+        Assert.All(pieces, p => Assert.Equal(layout.TrayFit(p.data), p.originalScale.X));
         Assert.All(pieces, p => Assert.Equal(0f, p.Node.LocalScale.X));
         w.Run(0.2);
-        Assert.All(pieces, p => Assert.InRange(p.Node.LocalScale.X, 0.3f, 0.459f));
+        Assert.All(pieces, p => Assert.InRange(p.Node.LocalScale.X, 0.6f * p.originalScale.X, 0.999f * p.originalScale.X));
         w.Run(0.1);
-        Assert.All(pieces, p => Assert.Equal(0.46f, p.Node.LocalScale.X, 5));
+        Assert.All(pieces, p => Assert.Equal(p.originalScale.X, p.Node.LocalScale.X, 5));
         Assert.All(pieces, p => Assert.True(p.canInsert));
         Assert.All(pieces, p => Assert.Equal(DColor.Color1, p.color));
         Assert.False(w.Data.isRotateOpen);

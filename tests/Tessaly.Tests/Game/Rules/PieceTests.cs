@@ -33,7 +33,7 @@ public class PieceTests
     {
         var w = RulesWorld.Create();
         var pieces = w.Tray((0, 0), (7, 2), (5, 0));
-        Assert.Equal(new[] { -245f, 0, 245 }, pieces.Select(p => p.originalPos.X));
+        Assert.Equal(new[] { 0, 1, 2 }.Select(w.Scene.board.SlotPlace), pieces.Select(p => p.originalPos.X));
         Assert.All(pieces, p => Assert.Equal(new Vector2(0.46f, 0.46f), p.originalScale));
         Assert.Equal(2, pieces[1].originalRotate);
         Assert.All(pieces, p => Assert.False(p.tRotate.ActiveSelf));

@@ -179,7 +179,7 @@ public class GuideFlowTests
         Assert.All(Tray(p), b => Assert.Equal(DColor.Color1, b.color));
         Assert.Equal((226, 226, 0), (p.W.Data.dScoreCurr, Storage.GetScoreBest(), p.W.Data.dScoreRecord));
         Assert.True(p.W.Data.isStoreOpen);
-        Assert.Equal(TslGame.TStoreDeltaV3Play, TslGame.TStoreDeltaV3);
+        Assert.False(TslGame.TStoreGuide);
     }
 
     [Theory]
