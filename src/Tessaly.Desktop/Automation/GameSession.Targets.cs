@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using G_Tessaly;
 using Tessaly.Engine.Scene;
+using Tolvan.Framework;
 
 namespace Tessaly.Desktop.Automation;
 
 public sealed partial class GameSession
 {
     /// <summary>The button names scripts use; each one's node is "btn" followed by the name, capitalised.</summary>
-    public static readonly IReadOnlyList<string> ButtonNames = new[] { "rotate", "reBinder", "bomb", "addRotate", "addReBinder", "addBomb", "pause", "chest" };
+    public static readonly IReadOnlyList<string> ButtonNames = new[] { "rotate", "reBinder", "bomb", "addRotate", "addReBinder", "addBomb", "pause", "chest", "skipTutorial" };
 
     private const NumberStyles Whole = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
     private const float DesignWidth = 720, DesignHeight = 1280;
@@ -99,6 +100,8 @@ public sealed partial class GameSession
         var dialogClass = arg[..slash];
         var control = arg[(slash + 1)..];
         var dialog = ShowingDialog(dialogClass) ?? throw TargetException.NotThere(target, $"no {dialogClass} is showing");
+        if (dialog.GetComponent<UIDialog>() is { TakesPresses: false })
+            throw TargetException.NotThere(target, $"{dialogClass} takes presses {UIDialog.PressDelay:0.0} s after it appears");
         var nodeName = SceneSearch.ButtonNode(control);
         return SceneSearch.ActiveNamed(dialog, nodeName)
             ?? throw TargetException.NotThere(target, $"{dialogClass} has no {nodeName} on screen");

@@ -35,6 +35,14 @@ public sealed partial class KeyPlay
         return true;
     }
 
+    /// <summary>The bomb picked up for the revive offer, as B picks it; false when it could not be held.</summary>
+    public bool PickBombForOffer()
+    {
+        keyMode = true;
+        PickBomb();
+        return bombHeld is not null;
+    }
+
     private Vector2 BombFinger(Bomber bomber, Vector2Int at) => BombFinger(bomber, GBlock.Ins!.grids[at.x][at.y].Node);
 
     /// <summary>The screen point for the finger that holds the bomb handle (<see cref="Bomber.LiftY"/> above it) with its marker centred on the cell.</summary>

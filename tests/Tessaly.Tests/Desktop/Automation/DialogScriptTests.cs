@@ -68,7 +68,8 @@ public sealed class DialogScriptTests : IDisposable
         var countdown = states.Skip(opened + 1).Take(7)
             .Select(s => (Text(s, "TslReviveDlg", "lblTimer"), Controls(s, "TslReviveDlg").Contains("close"))).ToList();
         Assert.Equal(new (string?, bool)[] { ("5", false), ("4", false), ("3", true), ("2", true), ("1", true), ("0", true), ("0", true) }, countdown);
-        Assert.Equal(new[] { "revive", "close" }, Controls(states[opened + 3], "TslReviveDlg"));
+        Assert.Empty(Controls(states[opened], "TslReviveDlg"));
+        Assert.Equal(new[] { "revive", "reBinder", "bomb", "close" }, Controls(states[opened + 3], "TslReviveDlg"));
         // At 7 s the offer skips itself; the game over follows half a second later.
         Assert.Empty(StateView.Texts(states[opened + 8], "dialogs"));
         Assert.Equal(new[] { "TslOverDlg" }, StateView.Texts(states[opened + 9], "dialogs"));
@@ -97,13 +98,18 @@ public sealed class DialogScriptTests : IDisposable
             {
                 case 0 when s.Value.GetProperty("reviveTime").GetInt32() > 0:
                     phase = 1;
-                    // Blocked, the offer still pending: pause and restart.
-                    return new[] { "{\"tap\": \"button:pause\"}", "{\"wait\": 0.3}", "{\"tap\": \"dialog:TslPauseDlg/replay\"}", "{\"dump\": true}", "{\"wait\": 4}", "{\"dump\": true}" };
+                    // Blocked, the offer still pending: pause and restart, each dialog taking presses 0.4 s in.
+                    return new[]
+                    {
+                        "{\"tap\": \"button:pause\"}", "{\"wait\": 0.42}", "{\"tap\": \"dialog:TslPauseDlg/replay\"}", "{\"wait\": 0.42}",
+                        "{\"tap\": \"dialog:TslConfirmDlg/ok\"}", "{\"dump\": true}", "{\"wait\": 4}", "{\"dump\": true}",
+                    };
                 case 0:
                     if (StateView.Texts(s.Value, "dialogs").Count > 0) return new[] { "{\"wait\": 0.3}", "{\"dump\": true}" };
+                    // Looked at often, so the block is seen soon after the check that found it.
                     return StateView.NextMove(s.Value) is { } move
-                        ? new[] { move, "{\"wait\": 0.6}", "{\"dump\": true}" }
-                        : new[] { "{\"wait\": 0.5}", "{\"dump\": true}" };
+                        ? new[] { move, "{\"wait\": 0.3}", "{\"dump\": true}" }
+                        : new[] { "{\"wait\": 0.1}", "{\"dump\": true}" };
                 default:
                     return null;
             }
