@@ -53,6 +53,17 @@ public sealed partial class KeyPlay
         return ToScreen(parent.TransformPoint(new Vector3(centre.X, centre.Y - Bomber.LiftY, 0)));
     }
 
+    // The marker is brought over the point, then the keys let go.
+    private void SetOffAt(Bomber bomber, Vector2 at)
+    {
+        var parent = bomber.Node.Parent!;
+        var local = parent.InverseTransformPoint(Stage.MainCamera!.ScreenToWorld(new Vector3(at, 0)));
+        fingerAt = ToScreen(parent.TransformPoint(new Vector3(local.X, local.Y - Bomber.LiftY, 0)));
+        Stage.Pointers.Inject(InputEvent.Move(fingerAt, PointerId));
+        ReleasePointer();
+        bomber.Home();
+    }
+
     // Over its own button the marker covers no cell: a release there sets nothing off.
     private Vector2 BombHome(Bomber bomber)
     {

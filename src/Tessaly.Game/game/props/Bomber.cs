@@ -89,6 +89,13 @@ public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPoin
         if (n == 0) game.OnBombUnused();
     }
 
+    /// <summary>Puts the handle back on its button at once, so the press that let it go cannot pick it up again.</summary>
+    public void Home()
+    {
+        Stage.Tweens.Kill(this);
+        Node.Position = TslGame.Ins!.btnBomb.Node.Position;
+    }
+
     // The burst pops up and fades within the blast time, then hides; a new blast kills it, hide and all.
     private void Blast(Vector3 at)
     {

@@ -189,8 +189,10 @@ public class LossTests
         AssertPlayGoesOn(s, 0);
     }
 
-    [Fact]
-    public void The_bomb_from_the_revive_offer_is_picked_up_over_the_middle_and_set_off_there_play_goes_on()
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("mouse")]
+    public void The_bomb_from_the_revive_offer_is_picked_up_over_the_middle_and_set_off_by_enter_or_a_click_play_goes_on(string how)
     {
         var s = new ScreenWorld();
         s.Block();
@@ -200,8 +202,11 @@ public class LossTests
         s.W.Run(0.3);
         Assert.Same(s.Scene.game.bomber, s.Scene.keys.bombHeld);
         Assert.Equal(new Korrin.Design.Vector2Int(4, 4), s.Scene.keys.pickCell);
-        s.Input.Key(KeyCode.Enter).Frames(1);
+        if (how == "enter") s.Input.Key(KeyCode.Enter).Frames(1);
+        else s.Input.Tap(s.W.Cell(4, 5).Node).Frames(1);
+        Assert.Null(s.Scene.keys.bombHeld);
         Assert.Equal(4, TslGame.Stock(PropType.Bomb));
+        Assert.True(s.W.Cell(how == "enter" ? 3 : 5, 5).isEmpty);
         Assert.Contains("ReviveBtnBomb", ScreenWorld.Analytics());
         AssertPlayGoesOn(s, 0);
     }
