@@ -31,8 +31,10 @@ public static partial class FaultsHarness
                 _ = p.StandardError.ReadToEndAsync();
                 if (run % 2 == 0)
                 {
-                    // Real time: anywhere from the process start to well past the first frame.
+                    // Real time: the script handed over at once, the kill anywhere in the start-up and its payout.
                     early++;
+                    p.StandardInput.WriteLine("{\"wait\": 0.7}");
+                    p.StandardInput.Flush();
                     Thread.Sleep(random.Next(0, 1500));
                 }
                 else

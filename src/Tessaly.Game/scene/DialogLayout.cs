@@ -167,7 +167,8 @@ public static class DialogLayout
     {
         const float half = 138, width = 256;
         var dlg = Dialog<TslConfirmDlg>(parent, "TslConfirmDlg", 400, out var content);
-        dlg.lblTitle = Title(content, "", 110);
+        // A question rather than a title: smaller, so the longest one fits the panel.
+        dlg.lblTitle = Text(content, "lblTitle", "", 42, ArtPalette.Text, 0, 110, PanelWidth - 60, 56);
         dlg.lblCaption = Caption(content, "lblCaption", "", 30);
         dlg.btnOk = Wide(content, "btnOk", "OK", true, -100, width);
         dlg.btnOk.Node.LocalPosition = dlg.btnOk.Node.LocalPosition with { X = -half };
