@@ -87,6 +87,43 @@ public sealed class DialogScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_revive_offers_re_binder_is_there_by_its_target_and_play_goes_on_after_it()
+    {
+        var phase = 0;
+        var conversation = new Conversation(states =>
+        {
+            var s = states.Count == 0 ? (JsonElement?)null : states[^1];
+            if (s is null) return new[] { "{\"wait\": 0.5}", "{\"dump\": true}" };
+            var dialogs = StateView.Texts(s.Value, "dialogs");
+            switch (phase)
+            {
+                case 0 when dialogs.Contains("TslReviveDlg"):
+                    phase = 1;
+                    return new[] { "{\"wait\": 0.5}", "{\"dump\": true}", "{\"tap\": \"dialog:TslReviveDlg/reBinder\"}", "{\"wait\": 9}", "{\"dump\": true}" };
+                case 0:
+                    if (dialogs.Count > 0 || s.Value.GetProperty("reviveTime").GetInt32() > 0)
+                        return new[] { "{\"wait\": 0.3}", "{\"dump\": true}" };
+                    return StateView.NextMove(s.Value) is { } move
+                        ? new[] { move, "{\"wait\": 0.6}", "{\"dump\": true}" }
+                        : new[] { "{\"wait\": 0.5}", "{\"dump\": true}" };
+                default:
+                    return null;
+            }
+        });
+
+        Assert.Equal(0, runs.Converse(conversation));
+        var (offer, after) = (conversation.States[^2], conversation.States[^1]);
+        Assert.Equal(new[] { "revive", "reBinder", "bomb" }, Controls(offer, "TslReviveDlg"));
+        Assert.Equal(("x5", "x5"), (Text(offer, "TslReviveDlg", "lblReBinder"), Text(offer, "TslReviveDlg", "lblBomb")));
+        Assert.DoesNotContain("TslReviveDlg", StateView.Texts(after, "dialogs"));
+        Assert.DoesNotContain("TslOverDlg", StateView.Texts(after, "dialogs"));
+        Assert.Equal(4, after.GetProperty("stocks").GetProperty("reBinder").GetInt32());
+        Assert.Equal((0, false), (after.GetProperty("reviveTime").GetInt32(), after.GetProperty("isOver").GetBoolean()));
+        Assert.Contains(StateView.Tray(after), p => p.CanInsert);
+        Assert.Contains("ReviveBtnReBinder", Sent(new[] { after }, "AppAnaly"));
+    }
+
+    [Fact]
     public void A_restart_from_pause_right_after_a_blocking_move_opens_no_revive_offer_in_the_new_game()
     {
         var phase = 0;
