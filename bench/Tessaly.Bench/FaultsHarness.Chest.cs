@@ -35,7 +35,8 @@ public static partial class FaultsHarness
                     early++;
                     p.StandardInput.WriteLine("{\"wait\": 0.7}");
                     p.StandardInput.Flush();
-                    Thread.Sleep(random.Next(0, 1500));
+                    // The payout lands about 0.2 s after the process starts.
+                    Thread.Sleep(random.Next(0, 400));
                 }
                 else
                 {

@@ -17,7 +17,10 @@ public sealed partial class TslGame
         if (!revivePending || Stock(PropType.ReBinder) <= 0) return;
         BuildTableBinder(true, 3);
         OnUsedReBinder();
-        if (revivePending && !IsBlocked()) CallOffLoss();
+        if (!revivePending) return;
+        IsBlocked();
+        if (AnyPieceFits()) CallOffLoss();
+        else ReviveOfferAgain();
     }
 
     /// <summary>The bomb taken from the revive offer: the offer waits while the player holds the bomb.</summary>

@@ -59,7 +59,7 @@ public sealed partial class TslGame
         var data = GameData.Ins;
         if (!blocked)
         {
-            if (LossPending) CallOffLoss();
+            if (LossPending && AnyPieceFits()) CallOffLoss();
             if (erase < 1 || !data.isNewRecord || data.isTippedRecord) return;
             data.isTippedRecord = true;
             var serial = gameSerial;
@@ -168,13 +168,17 @@ public sealed partial class TslGame
     private bool LossStands()
     {
         IsBlocked();
+        if (!AnyPieceFits()) return true;
+        CallOffLoss();
+        return false;
+    }
+
+    // Of the pieces the last check collected.
+    private bool AnyPieceFits()
+    {
         foreach (var binder in checkList)
-            if (binder.canInsert)
-            {
-                CallOffLoss();
-                return false;
-            }
-        return true;
+            if (binder.canInsert) return true;
+        return false;
     }
 
     private static void OpenOverDlg()
