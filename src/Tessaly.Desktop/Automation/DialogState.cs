@@ -10,7 +10,7 @@ namespace Tessaly.Desktop.Automation;
 
 /// <summary>
 /// The state line's dialogs as the player sees them: the showing dialogs of the screen's dialog layer bottom to
-/// top, each with its labels (by field name), its visible pressable controls (by script name) and its opacity;
+/// top, each with its labels (by field name), its visible pressable controls (by script name; none in the dialog's first 0.4 s) and its opacity;
 /// and the game's toasts on screen.
 /// </summary>
 internal static class DialogState
@@ -39,7 +39,8 @@ internal static class DialogState
                 if (field.GetValue(d) is Label label) w.WriteString(field.Name, label.Text);
             w.WriteEndObject();
             w.WriteStartArray("controls");
-            Controls(w, d.Node);
+            // A dialog that has just appeared takes no presses yet: none of its controls is pressable.
+            if (d.TakesPresses) Controls(w, d.Node);
             w.WriteEndArray();
             w.WriteNumber("alpha", Math.Round(d.Opacity, 4));
             w.WriteEndObject();

@@ -3,13 +3,14 @@ using System.Numerics;
 using G_Tessaly;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.Testing;
+using Tolvan.Framework;
 
 namespace Tessaly.Desktop.Automation;
 
 public sealed partial class GameSession
 {
     /// <summary>The button names scripts use; each one's node is "btn" followed by the name, capitalised.</summary>
-    public static readonly IReadOnlyList<string> ButtonNames = new[] { "rotate", "reBinder", "bomb", "addRotate", "addReBinder", "addBomb", "pause", "chest" };
+    public static readonly IReadOnlyList<string> ButtonNames = new[] { "rotate", "reBinder", "bomb", "addRotate", "addReBinder", "addBomb", "pause", "chest", "skipTutorial" };
 
     private const NumberStyles Whole = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
 
@@ -110,6 +111,8 @@ public sealed partial class GameSession
         var dialogClass = arg[..slash];
         var control = arg[(slash + 1)..];
         var dialog = ShowingDialog(dialogClass) ?? throw TargetException.NotThere(target, $"no {dialogClass} is showing");
+        if (dialog.GetComponent<UIDialog>() is { TakesPresses: false })
+            throw TargetException.NotThere(target, $"{dialogClass} takes presses {UIDialog.PressDelay:0.0} s after it appears");
         var nodeName = SceneSearch.ButtonNode(control);
         return OnScreen(SceneSearch.ActiveNamed(dialog, nodeName)
             ?? throw TargetException.NotThere(target, $"{dialogClass} has no {nodeName} on screen"), target);

@@ -182,6 +182,7 @@ internal sealed class StateWriter
         var g = scene.guider;
         w.WriteStartObject("guide");
         w.WriteBoolean("active", g.isInGuide);
+        w.WriteBoolean("replay", g.InReplay);
         w.WriteNumber("step", g.guide);
         w.WritePropertyName("target");
         if (!g.isInGuide) w.WriteNullValue();

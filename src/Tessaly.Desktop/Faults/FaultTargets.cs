@@ -11,9 +11,10 @@ public static class FaultTargets
     /// <summary>Dialog controls, "CLASS/NAME": pressed while their dialog is showing.</summary>
     public static IReadOnlyList<string> DialogControls { get; } =
     [
-        "TslReviveDlg/revive", "TslReviveDlg/close", "TslOverDlg/play", "TslOverDlg/review",
+        "TslReviveDlg/revive", "TslReviveDlg/close", "TslReviveDlg/reBinder", "TslReviveDlg/bomb", "TslOverDlg/play", "TslOverDlg/review",
         "TslPauseDlg/continue", "TslPauseDlg/replay", "TslPauseDlg/more", "TslPauseDlg/tutorial",
         "TslPauseDlg/rate", "TslPauseDlg/share", "TslPauseDlg/mail", "TslPauseDlg/privacy", "TslPauseDlg/sound", "TslExitDlg/close",
+        "TslConfirmDlg/ok", "TslConfirmDlg/cancel",
         "TslChestDlg/video", "TslChestDlg/close",
         "TslPropDlg/video", "TslPropDlg/close",
     ];

@@ -9,8 +9,8 @@ namespace Tessaly.Desktop.Faults;
 /// <summary>
 /// Random input, seeded: presses, moves and releases of pointers 0 to 2 on the <see cref="FaultTargets"/> and
 /// anywhere else, back keys, focus and pause, with a few frames between. Every so many events it checks
-/// <see cref="GameChecks"/>, that the score never falls within a game and that no error line but the game's
-/// own was written; the first failure throws <see cref="MonkeyFault"/>. The dialogs' controls are among the
+/// <see cref="GameChecks"/>, that the score never falls within a game, that a finished tutorial stays
+/// finished on disk (a replay saves no step) and that no error line but the game's own was written; the first failure throws <see cref="MonkeyFault"/>. The dialogs' controls are among the
 /// targets, so a finished game is followed by the next when the monkey presses "play".
 /// </summary>
 public sealed partial class Monkey
@@ -26,6 +26,7 @@ public sealed partial class Monkey
     private int firstStarts;
     private int lastScore;
     private int gameStarts;
+    private int lastGuide;
 
     public Monkey(GameSession session, int seed)
     {
@@ -40,6 +41,7 @@ public sealed partial class Monkey
         var start = session.Stage.Clock.FrameCount;
         gameStarts = firstStarts = GameStarts();
         lastScore = GameData.Ins.dScoreCurr;
+        lastGuide = Storage.GetGuide();
         var checks = 0;
         var mostInTray = 0;
         for (var i = 1; i <= events; i++)
@@ -65,6 +67,9 @@ public sealed partial class Monkey
         if (starts == gameStarts && !replay && score < lastScore) throw Fault(index, $"the score fell from {lastScore} to {score}");
         gameStarts = starts;
         lastScore = score;
+        var guide = Storage.GetGuide();
+        if (guide < lastGuide) throw Fault(index, $"the saved tutorial progress fell from {lastGuide} to {guide}");
+        lastGuide = guide;
     }
 
     private int GameStarts()

@@ -141,7 +141,7 @@ public sealed partial class Stage
         try
         {
             if (e.Kind == InputKind.Key) return keys.OnKey(e.Code);
-            keys.OnPointerDown(e.PointerId);
+            keys.OnPointerDown(e.PointerId, e.Position);
         }
         catch (Exception ex)
         {

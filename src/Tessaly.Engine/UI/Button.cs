@@ -32,6 +32,14 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         }
     }
 
+    private double downTime = double.NaN;
+
+    /// <summary>
+    /// While the listeners of a pointer click run: the unscaled time its pointer went down on the button;
+    /// NaN for a <see cref="Press"/> outside a click.
+    /// </summary>
+    public double ClickPressTime { get; private set; } = double.NaN;
+
     /// <summary>The state shown now.</summary>
     public SelectionState State { get; private set; } = SelectionState.Normal;
 
@@ -54,6 +62,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     public virtual void OnPointerDown(PointerEventData e)
     {
         pointerDown = true;
+        downTime = Clock.UnscaledTime;
         Evaluate(false);
     }
 
@@ -65,7 +74,10 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public virtual void OnPointerClick(PointerEventData e)
     {
-        if (interactable && IsActiveAndEnabled) Press();
+        if (!interactable || !IsActiveAndEnabled) return;
+        ClickPressTime = downTime;
+        try { Press(); }
+        finally { ClickPressTime = double.NaN; }
     }
 
     public virtual void OnPointerEnter(PointerEventData e)

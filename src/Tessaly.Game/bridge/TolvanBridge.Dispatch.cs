@@ -37,8 +37,12 @@ public sealed partial class TolvanBridge
                 else CBAdInterstitialFail?.Invoke();
                 break;
             case "CbAdRewardRst":
-                if (node.OptInt("IsOk", 0) == 1) CBAdRewardOk?.Invoke();
-                else CBAdRewardFail?.Invoke();
+                // One answer per request: the first one wins and takes both callbacks with it.
+                var ok = node.OptInt("IsOk", 0) == 1;
+                var answer = ok ? CBAdRewardOk : CBAdRewardFail;
+                CBAdRewardOk = null;
+                CBAdRewardFail = null;
+                answer?.Invoke();
                 break;
             case "CbAdVideoState":
                 var state = node.OptInt("State", 0);

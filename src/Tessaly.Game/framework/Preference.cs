@@ -18,6 +18,14 @@ public static class Preference
         Prefs.Save();
     }
 
+    /// <summary>Stores two values and saves them together: a save cut off by a kill keeps both or neither.</summary>
+    public static void PutInts(string key1, int v1, string key2, int v2)
+    {
+        Prefs.SetInt(key1, v1);
+        Prefs.SetInt(key2, v2);
+        Prefs.Save();
+    }
+
     /// <summary>Stores and saves at once; only the player's mute writes a volume.</summary>
     public static void PutFloat(string key, float v)
     {

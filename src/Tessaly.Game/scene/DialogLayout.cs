@@ -59,6 +59,7 @@ public static class DialogLayout
         s.dialogs.dialogs.Add(TslRecordDlg(templates));
         s.dialogs.dialogs.Add(TslPauseDlg(templates));
         s.dialogs.dialogs.Add(TslExitDlg(templates));
+        s.dialogs.dialogs.Add(TslConfirmDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslPropDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslChestDlg(templates));
         // One throwaway copy of each while the scene is built (off the first frame), so the first real copy,
@@ -85,11 +86,26 @@ public static class DialogLayout
         dlg.lblScore = Text(content, "lblScore", "0", 64, ArtPalette.Text, 0, 118, 400, 76);
         Img(content, "imgTimer", ResArt.Get(ResArt.BtnRound), 0, -12, 150, 150);
         dlg.lblTimer = Text(content, "lblTimer", "5", 72, ArtPalette.Gold, 0, -8, 140, 90);
-        var revive = Wide(content, "btnRevive", "   Revive", true, -160);
+        var revive = Wide(content, "btnRevive", "   Revive", true, G_Tessaly.TslReviveDlg.RowY);
         Img(revive.Node, "icoVideo", ResArt.Get(ResArt.IcoVideo), -110, 2, 52, 52).Color = ArtPalette.Ink;
-        dlg.btnClose = Wide(content, "btnClose", "No thanks", false, -266, 300).Node;
+        dlg.btnRevive = revive.Node;
+        dlg.btnReBinder = ReviveProp(content, "btnReBinder", ResArt.IcoReBinder, out dlg.lblReBinder);
+        dlg.btnBomb = ReviveProp(content, "btnBomb", ResArt.IcoBomb, out dlg.lblBomb);
+        dlg.btnClose = Wide(content, "btnClose", "No thanks", false, -270, 300).Node;
         dlg.boxNode = content;
         return dlg.Node;
+    }
+
+    // A prop the revive offer holds out beside the video: its picture on a round face, the stock under it.
+    private static Node ReviveProp(Node content, string name, string icon, out Label count)
+    {
+        var node = GameLayout.RoundIcon(content, name, icon, 0, G_Tessaly.TslReviveDlg.RowY, G_Tessaly.TslReviveDlg.PropSize);
+        node.AddComponent<UIButton>();
+        count = Text(node, "lblCount", "", 26, ArtPalette.Text, 0, -G_Tessaly.TslReviveDlg.PropSize / 2, 96, 32);
+        count.OutlineWidth = 2.5f;
+        count.OutlineColor = ArtPalette.Ink;
+        node.SetActive(false);
+        return node;
     }
 
     public static Node TslOverDlg(Node parent)
@@ -144,6 +160,20 @@ public static class DialogLayout
             x += gap;
         }
         KeyLegend.Build(content, y - 78);
+        return dlg.Node;
+    }
+
+    public static Node TslConfirmDlg(Node parent)
+    {
+        const float half = 138, width = 256;
+        var dlg = Dialog<TslConfirmDlg>(parent, "TslConfirmDlg", 400, out var content);
+        // A question rather than a title: smaller, so the longest one fits the panel.
+        dlg.lblTitle = Text(content, "lblTitle", "", 42, ArtPalette.Text, 0, 110, PanelWidth - 60, 56);
+        dlg.lblCaption = Caption(content, "lblCaption", "", 30);
+        dlg.btnOk = Wide(content, "btnOk", "OK", true, -100, width);
+        dlg.btnOk.Node.LocalPosition = dlg.btnOk.Node.LocalPosition with { X = -half };
+        var cancel = Wide(content, "btnCancel", "Cancel", false, -100, width);
+        cancel.Node.LocalPosition = cancel.Node.LocalPosition with { X = half };
         return dlg.Node;
     }
 

@@ -61,6 +61,7 @@ public static class GameLayout
             addBomb = design.Find("btnAddBomb")!,
             badgeOffset = PropLayout.BadgeOffset,
             hint = s.guider.lblHint?.Node.Parent,
+            skipTutorial = s.guider.btnSkip,
         });
         place.Apply(ScreenLayout.For(canvas.Stage.Screen.Size));
     }

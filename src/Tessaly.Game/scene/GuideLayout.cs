@@ -3,6 +3,7 @@ using G_Tessaly.Art;
 using G_Tessaly.Design;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
+using Tolvan.Framework;
 using static G_Tessaly.SceneKit;
 
 namespace G_Tessaly;
@@ -32,6 +33,22 @@ public static class GuideLayout
         g.gray = Img(layer, "gray", null, 0, 0, 2 * GuideShade.Reach, 2 * GuideShade.Reach);
         g.gray.Color = Color.Black;
         g.gray.Node.SetActive(false);
+
+        // Leaves a replayed tutorial; below the pause button, over the shade.
+        var skip = Sliced(layer, "btnSkipTutorial", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 120, 56);
+        skip.TakesHits = true;
+        var skipButton = skip.Node.AddComponent<UIButton>();
+        skipButton.label = Text(skip.Node, "lbl", "Skip", 28, ArtPalette.Text, 0, 1, 110, 40);
+        skipButton.AddListener(g.GuideSkip);
+        skip.Node.SetActive(false);
+        g.btnSkip = skip.Node;
+        // The shade takes every press; in a replay the pause button's spot lets its press through.
+        var through = Group(layer, "pauseThrough");
+        through.AddComponent(new Image { Color = Color.Clear });
+        through.AddComponent(new Button { Transition = ButtonTransition.None }).AddListener(s.game.OnBtnPause);
+        through.SetActive(false);
+        g.pauseThrough = through;
+        g.pauseButton = s.btnPause;
 
         var finger = Img(design, "guideFinger", ResArt.Get(ResArt.Finger), 0, 0, 110, 110);
         finger.Node.Pivot = new Vector2(0.3f, 0.9f);

@@ -83,6 +83,10 @@ public sealed class KeyWindowTests
         var gold = shot.At(new System.Numerics.Vector2(edge.X, edge.Y));
         Assert.True(gold.R > 180 && gold.G > 140 && gold.B < 150, $"the ring's edge is drawn as {gold}");
         Type(title, "Return");
+        // Restart asks first; its question opens with the ring on Restart, which takes a press 0.4 s in.
+        StepUntil(host, () => scene.keys.focus?.Node.Name == "btnOk", "the question, ringed on Restart");
+        host.Step(30);
+        Type(title, "Return");
         StepUntil(host, () => !pause.IsShowing && GameData.Ins.dScoreCurr == 0 && anchor.isEmpty, "the restart");
     }
 

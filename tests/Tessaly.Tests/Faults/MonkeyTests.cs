@@ -14,7 +14,7 @@ public class MonkeyTests
     [Theory]
     [InlineData(1, 720, 1280)]
     [InlineData(2, 720, 1280)]
-    [InlineData(3, 1280, 720)]
+    [InlineData(6, 1280, 720)]
     public void Twenty_thousand_random_touches_of_three_pointers_keys_focus_and_pause_break_nothing(int seed, int width, int height)
     {
         var w = RulesWorld.Started(seed, width, height);

@@ -90,6 +90,14 @@ internal sealed class RulesWorld
             }
     }
 
+    /// <summary>Two pieces that fit nowhere on the checker board, and the check after a move: the revive offer stands.</summary>
+    public void OfferRevive()
+    {
+        Map(Checker);
+        Tray((5, 0), (17, 0));
+        Game.CheckGameOver(0);
+    }
+
     /// <summary>Every cell filled but those listed.</summary>
     public void FillAllBut(params (int r, int c)[] holes)
     {

@@ -16,6 +16,16 @@ public class UIDialog : Component, IAnimationEvents
     /// <summary>True from <see cref="Show"/> until <see cref="Dismiss"/>.</summary>
     public bool IsShowing { get; set; }
 
+    /// <summary>Seconds after it appears before a dialog's buttons take a press: a click meant for what was there before cannot land here.</summary>
+    public const double PressDelay = 0.4;
+
+    private double shownAt = double.NegativeInfinity;
+
+    /// <summary>Whether the dialog shows and has shown long enough for its buttons to take presses.</summary>
+    public bool TakesPresses => IsShowing && PressedLateEnough(Clock.UnscaledTime);
+
+    private bool PressedLateEnough(double at) => at - shownAt >= PressDelay - 1e-6;
+
     /// <summary>The opacity the dialog is drawn with: the product of the opacity groups on its root.</summary>
     public float Opacity
     {
@@ -57,6 +67,7 @@ public class UIDialog : Component, IAnimationEvents
         // Shown again while its exit clip plays: the entry clip starts over, so the running exit cannot end it.
         var leaving = Node.ActiveSelf && !IsShowing;
         IsShowing = true;
+        shownAt = Clock.UnscaledTime;
         Node.SetActive(true);
         if (leaving) animator.Rebind();
         if (Node.Parent is { } parent) Node.SetZIndex(parent.ChildCount - 1);
@@ -104,7 +115,8 @@ public class UIDialog : Component, IAnimationEvents
 
     /// <summary>
     /// Adds <paramref name="handler"/> to the click of the button named <paramref name="name"/> under the dialog.
-    /// A leaving dialog ignores its buttons, so a second tap during the exit cannot repeat an action.
+    /// A leaving dialog ignores its buttons, so a second tap during the exit cannot repeat an action; so does
+    /// a dialog in its first <see cref="PressDelay"/> seconds, for a press that went down then.
     /// </summary>
     protected Button Bind(string name, Action handler)
     {
@@ -112,7 +124,9 @@ public class UIDialog : Component, IAnimationEvents
             ?? throw new InvalidOperationException($"Dialog '{Node.Name}' has no button '{name}'");
         button.AddListener(() =>
         {
-            if (IsShowing) handler();
+            if (!IsShowing) return;
+            var pressed = double.IsNaN(button.ClickPressTime) ? Clock.UnscaledTime : button.ClickPressTime;
+            if (PressedLateEnough(pressed)) handler();
         });
         return button;
     }

@@ -35,6 +35,14 @@ public sealed partial class KeyPlay
         return true;
     }
 
+    /// <summary>The bomb picked up for the revive offer, as B picks it; false when it could not be held.</summary>
+    public bool PickBombForOffer()
+    {
+        keyMode = true;
+        PickBomb();
+        return bombHeld is not null;
+    }
+
     private Vector2 BombFinger(Bomber bomber, Vector2Int at) => BombFinger(bomber, GBlock.Ins!.grids[at.x][at.y].Node);
 
     /// <summary>The screen point for the finger that holds the bomb handle (<see cref="Bomber.LiftY"/> above it) with its marker centred on the cell.</summary>
@@ -43,6 +51,17 @@ public sealed partial class KeyPlay
         var parent = bomber.Node.Parent!;
         var centre = parent.InverseTransformPoint(node.TransformPoint(new Vector3(node.RectCenter, 0)));
         return ToScreen(parent.TransformPoint(new Vector3(centre.X, centre.Y - Bomber.LiftY, 0)));
+    }
+
+    // The marker is brought over the point, then the keys let go.
+    private void SetOffAt(Bomber bomber, Vector2 at)
+    {
+        var parent = bomber.Node.Parent!;
+        var local = parent.InverseTransformPoint(Stage.MainCamera!.ScreenToWorld(new Vector3(at, 0)));
+        fingerAt = ToScreen(parent.TransformPoint(new Vector3(local.X, local.Y - Bomber.LiftY, 0)));
+        Stage.Pointers.Inject(InputEvent.Move(fingerAt, PointerId));
+        ReleasePointer();
+        bomber.Home();
     }
 
     // Over its own button the marker covers no cell: a release there sets nothing off.

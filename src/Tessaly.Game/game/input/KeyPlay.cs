@@ -82,12 +82,15 @@ public sealed partial class KeyPlay : Component, IKeyInput
         }
     }
 
-    public void OnPointerDown(int pointerId)
+    public void OnPointerDown(int pointerId, System.Numerics.Vector2 position)
     {
         keyMode = false;
         focus = null;
         StopTurn();
-        Cancel();
+        // The bomb the keys hold goes off where the press lands (over no filled cell it is taken back), so a
+        // mouse can finish what B began; a picked piece goes back.
+        if (bombHeld is { } bomber) SetOffAt(bomber, position);
+        else Cancel();
     }
 
     // The piece is followed to its resting place: the preview is asked for again whenever it has moved, as a

@@ -18,6 +18,9 @@ public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPoin
     public static float LiftY => (GBlock.Ins?.layout ?? ScreenLayout.Portrait).BombLift;
     public const float BlastTime = 0.55f;
 
+    /// <summary>Seconds the handle takes to glide home after a release.</summary>
+    public const float GlideTime = 0.15f;
+
     public Image clearTip = null!;
     public Image icon = null!;
     public Image anim = null!;
@@ -82,7 +85,15 @@ public sealed class Bomber : Component, IPointerDownHandler, IDragHandler, IPoin
         }
         Stage.Tweens.Kill(this);
         // A short glide home reads better than a jump.
-        Node.MoveTo(game.btnBomb.Node.Position, 0.15f).SetEase(Ease.OutQuad).SetId(this);
+        Node.MoveTo(game.btnBomb.Node.Position, GlideTime).SetEase(Ease.OutQuad).SetId(this);
+        if (n == 0) game.OnBombUnused();
+    }
+
+    /// <summary>Puts the handle back on its button at once, so the press that let it go cannot pick it up again.</summary>
+    public void Home()
+    {
+        Stage.Tweens.Kill(this);
+        Node.Position = TslGame.Ins!.btnBomb.Node.Position;
     }
 
     // The burst pops up and fades within the blast time, then hides; a new blast kills it, hide and all.

@@ -12,8 +12,8 @@ public sealed partial class BoxStar
 
     /// <summary>
     /// Pays out the announced prop: the stock grows at once, its picture flies from the chest to the prop's
-    /// button (whose label then pulses and shows the new count), and the chest empties half a second in. A
-    /// second payout within a second of the last is dropped.
+    /// button (whose label then pulses and shows the new count), and the bar empties half a second in (the saved
+    /// chest at once, with the stock). A second payout within a second of the last is dropped.
     /// </summary>
     public void Reward()
     {
@@ -22,7 +22,9 @@ public sealed partial class BoxStar
         var type = rewardType;
         lastRewardTime = now;
         var game = TslGame.Ins!;
-        if (TslGame.KeyOf(type) is { } key) Storage.AddProp(key, rewardNum);
+        // The stock and the emptied chest go to disk together, so a quit now can neither pay twice nor lose the prop.
+        if (TslGame.KeyOf(type) is { } key) Storage.PayChest(key, rewardNum);
+        else Storage.SetBoxStar(0);
         var target = game.ButtonOf(type).Node;
 
         var fly = Node.Copy(rewardTip.icon!.Node, game.tLayerScoreTip);
@@ -32,11 +34,7 @@ public sealed partial class BoxStar
         var up = fly.LocalPosition + new Vector3(0, 30, 0);
         Stage.Tweens.Sequence()
             .AppendInterval(0.5f)
-            .AppendCallback(() =>
-            {
-                progress = 0;
-                Storage.SetBoxStar(0);
-            })
+            .AppendCallback(() => progress = 0)
             .Append(fly.MoveLocalTo(up, 0.2f))
             .Append(fly.MoveTo(target.Position, 1f))
             .AppendCallback(() =>

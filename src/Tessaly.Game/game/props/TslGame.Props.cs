@@ -22,6 +22,12 @@ public sealed partial class TslGame
 
     public void OnBtnPause()
     {
+        // A replayed tutorial is left by the pause button; the first one keeps it locked.
+        if (Guider.Ins is { InReplay: true } replay)
+        {
+            replay.GuideSkip();
+            return;
+        }
         if (Locked) return;
         UIDlgMgr.Ins!.ShowDlg<TslPauseDlg>();
         TolvanBridge.Plat.AppAnaly("GameBtnPause");
@@ -90,6 +96,8 @@ public sealed partial class TslGame
     public void OnBtnBomber()
     {
         if (PropLocked) return;
+        // Bombs are used by dragging the handle; a press on the button while it glides home is not a request for more.
+        if (Stock(PropType.Bomb) > 0) return;
         OfferProp(PropType.Bomb);
         TolvanBridge.Plat.AppAnaly("GameBtnBomb");
     }
@@ -146,7 +154,7 @@ public sealed partial class TslGame
         _ => btnBomb,
     };
 
-    private static string CountText(int n) => "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string CountText(int n) => "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void RotateSwitchAll(Node slot, bool isOn)
     {

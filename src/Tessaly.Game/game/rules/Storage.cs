@@ -62,6 +62,14 @@ public static class Storage
         return value;
     }
 
+    /// <summary>The chest's payout: <paramref name="delta"/> more of a prop and the chest emptied, in one save.</summary>
+    public static int PayChest(string key, int delta)
+    {
+        var value = (int)Math.Clamp((long)GetProp(key, PropDefault) + delta, 0, PropMax);
+        Preference.PutInts(key, value, KeyBoxStar, 0);
+        return value;
+    }
+
     public static int GetProp(string key, int dv) => Preference.GetInt(key, dv);
 
     /// <summary>Adds <paramref name="delta"/> to a prop stock, never below 0 nor above <see cref="PropMax"/>, and returns what was stored.</summary>

@@ -50,31 +50,16 @@ public sealed partial class TslGame
 
     /// <summary>
     /// After a move that cleared <paramref name="erase"/> lines: the player is blocked when two or more pieces
-    /// remain and none fits. The first block of a game offers the revive; a later one ends the game.
+    /// remain and none fits. The first block of a game offers the revive; a later one ends the game. A check
+    /// that finds a move again while a loss is on its way (a prop freed the board) calls the loss off.
     /// </summary>
     public void CheckGameOver(int erase)
     {
-        var inTray = player.CheckBinderInsert(player.tDrag);
-        var inStore = player.CheckBinderInsert(player.tStore);
-        // A piece lifted while the last drop was landing is still the player's to place.
-        var inHand = player.tTouch.ChildCount > 0 && player.CheckBinderInsert(player.tTouch);
-        checkList.Clear();
-        CollectPieces(player.tDrag);
-        CollectPieces(player.tStore);
-        CollectPieces(player.tTouch);
-
-        bool blocked;
-        if (checkList.Count >= 2)
-        {
-            blocked = true;
-            foreach (var binder in checkList)
-                if (binder.canInsert) blocked = false;
-        }
-        else blocked = !inTray && !inStore && !inHand;
-
+        var blocked = IsBlocked();
         var data = GameData.Ins;
         if (!blocked)
         {
+            if (LossPending && AnyPieceFits()) CallOffLoss();
             if (erase < 1 || !data.isNewRecord || data.isTippedRecord) return;
             data.isTippedRecord = true;
             var serial = gameSerial;
@@ -86,37 +71,122 @@ public sealed partial class TslGame
             });
             return;
         }
-        // Blocked again before the revive offer is answered (the bomb's check): the offer stands.
-        if (revivePending) return;
+        // Blocked again before the revive offer is answered (a bomb set off from the offer): the offer stands,
+        // and is shown again if the player had left it for the bomb.
+        if (revivePending)
+        {
+            if (reviveAway) ReviveOfferAgain();
+            return;
+        }
+        if (overPending) return;
         if (data.reviveTime != 0)
         {
             GameOver(erase);
             return;
         }
+        reviveTimeBefore = data.reviveTime;
         data.reviveTime = 1;
         revivePending = true;
         LoseTimeline(erase, static () => ShowLoseDlg<TslReviveDlg>());
     }
 
+    /// <summary>Whether the pieces left (tray, store, a piece in hand) have no move; refreshes every piece's fit.</summary>
+    public bool IsBlocked()
+    {
+        var inTray = player.CheckBinderInsert(player.tDrag);
+        var inStore = player.CheckBinderInsert(player.tStore);
+        // A piece lifted while the last drop was landing is still the player's to place.
+        var inHand = player.tTouch.ChildCount > 0 && player.CheckBinderInsert(player.tTouch);
+        checkList.Clear();
+        CollectPieces(player.tDrag);
+        CollectPieces(player.tStore);
+        CollectPieces(player.tTouch);
+        if (checkList.Count < 2) return !inTray && !inStore && !inHand;
+        foreach (var binder in checkList)
+            if (binder.canInsert) return false;
+        return true;
+    }
+
     public void GameOver(int erase)
     {
+        // The game-over path ends any revive offer still standing.
+        Stage.Tweens.Kill(loseSteps);
+        revivePending = false;
+        reviveAway = false;
+        DismissShowing<TslReviveDlg>();
+        overPending = true;
         GameData.Ins.isOver = true;
-        LoseTimeline(erase, static () =>
-        {
-            GameData.Ins.isOver = false;
-            ShowLoseDlg<TslOverDlg>();
-        });
+        LoseTimeline(erase, static () => OpenOverDlg());
     }
 
     public void OnReviveSkip()
     {
+        if (!revivePending) return;
         GameData.Ins.reviveTime++;
         revivePending = false;
+        reviveAway = false;
+        overPending = true;
         Stage.Tweens.Sequence().AppendInterval(0.5f).AppendCallback(static () =>
         {
-            GameData.Ins.isOver = false;
-            ShowLoseDlg<TslOverDlg>();
+            if (Ins is { } game && game.LossStands()) OpenOverDlg();
         }).SetId(loseSteps);
+    }
+
+    /// <summary>True while a loss is on its way: the revive offer stands or the game-over steps run.</summary>
+    public bool LossPending => revivePending || overPending;
+
+    /// <summary>
+    /// Drops the loss under way because a move is left: no dialog, the board's fade undone, the revive offer
+    /// not counted, the game not over.
+    /// </summary>
+    public void CallOffLoss()
+    {
+        Stage.Tweens.Kill(loseSteps);
+        if (revivePending) GameData.Ins.reviveTime = reviveTimeBefore;
+        revivePending = false;
+        reviveAway = false;
+        overPending = false;
+        GameData.Ins.isOver = false;
+        DismissShowing<TslReviveDlg>();
+        UndoLoseFade();
+        Log.Info("LossCalledOff");
+    }
+
+    private void UndoLoseFade()
+    {
+        foreach (var row in player.grids)
+            foreach (var grid in row)
+            {
+                if (grid.Group is not { } group) continue;
+                Stage.Tweens.Kill(group);
+                group.Alpha = 1f;
+            }
+    }
+
+    // A delayed lose step goes ahead unless a piece left (tray, store, in hand) fits now; then the loss is
+    // called off. An empty tray (a deal that found nothing) has no move.
+    private bool LossStands()
+    {
+        IsBlocked();
+        if (!AnyPieceFits()) return true;
+        CallOffLoss();
+        return false;
+    }
+
+    // Of the pieces the last check collected.
+    private bool AnyPieceFits()
+    {
+        foreach (var binder in checkList)
+            if (binder.canInsert) return true;
+        return false;
+    }
+
+    private static void OpenOverDlg()
+    {
+        var game = Ins!;
+        game.overPending = false;
+        GameData.Ins.isOver = false;
+        ShowLoseDlg<TslOverDlg>();
     }
 
     /// <summary>
@@ -125,9 +195,13 @@ public sealed partial class TslGame
     /// </summary>
     public void OnReviveOk(float duration)
     {
+        // Only an offer still standing is revived: a skip or a game over since has ended it.
+        if (!revivePending) return;
+        Stage.Tweens.Kill(loseSteps);
         var data = GameData.Ins;
         data.OnReviveOk();
         revivePending = false;
+        reviveAway = false;
         data.isOver = false;
         foreach (var row in player.grids)
             foreach (var grid in row)
@@ -176,14 +250,20 @@ public sealed partial class TslGame
     }
 
     // The lose timeline: a pause of 0.8 s when the move cleared lines (so the flashes finish), the board
-    // fades, and 1.3 s later the dialog opens.
+    // fades, and 1.3 s later the dialog opens. Each step first looks at the board again.
     private void LoseTimeline(int erase, Action openDialog)
     {
         Stage.Tweens.Sequence()
             .AppendInterval(erase > 0 ? 0.8f : 0f)
-            .AppendCallback(() => PlayAnimGameOver(0.8f))
+            .AppendCallback(() =>
+            {
+                if (LossStands()) PlayAnimGameOver(0.8f);
+            })
             .AppendInterval(1.3f)
-            .AppendCallback(openDialog)
+            .AppendCallback(() =>
+            {
+                if (LossStands()) openDialog();
+            })
             .SetId(loseSteps);
     }
 }

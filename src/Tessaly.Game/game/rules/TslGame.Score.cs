@@ -39,7 +39,8 @@ public sealed partial class TslGame
         var old = data.dScoreCurr;
         data.dScoreCurr += delta;
         if (lblScore is not null) lblScore.AnimScore(old, data.dScoreCurr, 0.4f);
-        if (data.dScoreCurr <= data.dScoreBest) return;
+        // A replayed tutorial is a lesson: its points are shown but never make a best.
+        if (data.dScoreCurr <= data.dScoreBest || Guider.Ins is { InReplay: true }) return;
         data.isNewRecord = data.dScoreRecord > 0;
         if (lblBest is not null) lblBest.AnimScore(data.dScoreBest, data.dScoreCurr, 0.4f);
         data.dScoreBest = data.dScoreCurr;

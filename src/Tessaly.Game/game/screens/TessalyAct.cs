@@ -41,6 +41,12 @@ public sealed class TessalyAct : Activity
     public override void OnBackPressed(bool sound)
     {
         base.OnBackPressed(sound);
+        // In a replayed tutorial the back key leaves the lesson, not the game.
+        if (Guider.Ins is { InReplay: true } replay)
+        {
+            replay.GuideSkip();
+            return;
+        }
         TolvanBridge.Plat.AppGameExit();
     }
 

@@ -34,11 +34,9 @@ public sealed partial class TslOverDlg : UIDialog, ITapEvent
 
     public override void Dismiss() => base.Dismiss();
 
-    public override bool OnBackPressed()
-    {
-        OnBtnPlay();
-        return true;
-    }
+    // The back key is taken and does nothing: a second back meant for the revive offer before must not start
+    // a new game. Play again is a press on its button.
+    public override bool OnBackPressed() => true;
 
     public void OnBtnPlay()
     {
@@ -54,6 +52,7 @@ public sealed partial class TslOverDlg : UIDialog, ITapEvent
 
     public void OnTapDown(Node obj, PointerEventData eventData)
     {
+        if (!TakesPresses) return;
         canvas.Alpha = 0;
         TolvanBridge.Plat.AppAnaly("OverBtnReview");
     }

@@ -2,10 +2,11 @@ namespace G_Tessaly;
 
 public sealed partial class TslPauseDlg
 {
-    /// <summary>Closes the dialog and plays the tutorial again from its first step; the game in progress is dropped.</summary>
-    public void OnBtnTutorial()
-    {
-        Dismiss();
-        Guider.Ins!.GuideRestart();
-    }
+    /// <summary>Asks first; agreed, the dialog closes and the tutorial plays again from its first step in place of the game.</summary>
+    public void OnBtnTutorial() =>
+        TslConfirmDlg.Ask("Play the tutorial again?", "This game will end.", "Tutorial", () =>
+        {
+            Dismiss();
+            Guider.Ins!.GuideRestart();
+        });
 }

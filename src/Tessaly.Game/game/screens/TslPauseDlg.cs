@@ -8,12 +8,14 @@ public sealed partial class TslPauseDlg : UIDialog
 {
     public SocialFunc social = null!;
 
-    public void OnBtnReplay()
-    {
-        Dismiss();
-        TslGame.Ins!.GameStart(false);
-        TolvanBridge.Plat.AppAnaly("PauseBtnRePlay");
-    }
+    /// <summary>Asks first; agreed, the dialog closes and a new game starts.</summary>
+    public void OnBtnReplay() =>
+        TslConfirmDlg.Ask("Start a new game?", "This game will end.", "Restart", () =>
+        {
+            Dismiss();
+            TslGame.Ins!.GameStart(false);
+            TolvanBridge.Plat.AppAnaly("PauseBtnRePlay");
+        });
 
     public void OnBtnContinue()
     {

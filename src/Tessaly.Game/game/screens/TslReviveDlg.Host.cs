@@ -7,14 +7,23 @@ public sealed partial class TslReviveDlg
 {
     public void OnBtnRevive()
     {
+        if (_answered) return;
         _isAutoHide = false;
-        TolvanBridge.Plat.AdRewardShow("Revive", "Revive", OnReviveOk, null);
+        var showing = _showing;
+        TolvanBridge.Plat.AdRewardShow("Revive", "Revive", () => OnReviveOk(showing), null);
         TolvanBridge.Plat.AppAnaly("ReviveBtnRevive");
     }
 
-    /// <summary>The video was watched: the dialog goes at once, the board is revived half a second later.</summary>
-    public void OnReviveOk()
+    /// <summary>The video was watched, for the showing up now.</summary>
+    public void OnReviveOk() => OnReviveOk(_showing);
+
+    /// <summary>
+    /// The video was watched: the dialog goes at once, the board is revived half a second later. Only the
+    /// showing that asked, still unanswered, takes it: a video that ends after a skip revives nothing.
+    /// </summary>
+    public void OnReviveOk(int showing)
     {
+        if (showing != _showing || !Answer()) return;
         Dismiss();
         var game = TslGame.Ins!;
         var serial = game.gameSerial;

@@ -13,6 +13,9 @@ namespace G_Tessaly;
 /// </summary>
 public sealed partial class TslReviveDlg : UIDialog
 {
+    /// <summary>The height of the video button and the props beside it, and the props' size.</summary>
+    public const float RowY = -150, PropSize = 96;
+
     public Label lblScore = null!;
     public Label lblTimer = null!;
     public Node btnClose = null!;
@@ -20,9 +23,25 @@ public sealed partial class TslReviveDlg : UIDialog
     private bool _isAutoHide;
     public Node? boxNode;
 
+    /// <summary>The video button and the props held out beside it while the player has some.</summary>
+    public Node btnRevive = null!;
+    public Node btnReBinder = null!;
+    public Node btnBomb = null!;
+    public Label lblReBinder = null!;
+    public Label lblBomb = null!;
+
+    // Counts the showings: a video answer belongs to the showing that asked for it.
+    private int _showing;
+
+    // The offer of this showing has been answered (revived, skipped, or left for a prop): nothing else may answer it.
+    private bool _answered;
+
     public override void OnShown()
     {
         base.OnShown();
+        _showing++;
+        _answered = false;
+        LayOutProps();
         _time = 5;
         _isAutoHide = true;
         Stage.Tweens.Kill(lblTimer.GetHashCode());
@@ -56,6 +75,7 @@ public sealed partial class TslReviveDlg : UIDialog
 
     public override bool OnBackPressed()
     {
+        if (!Answer()) return true;
         base.OnBackPressed();
         TslGame.Ins!.OnReviveSkip();
         return true;
@@ -63,9 +83,18 @@ public sealed partial class TslReviveDlg : UIDialog
 
     public void OnBtnSkip()
     {
+        if (!Answer()) return;
         Dismiss();
         TslGame.Ins!.OnReviveSkip();
         TolvanBridge.Plat.AppAnaly("ReviveBtnSkip");
+    }
+
+    /// <summary>Takes the one answer of this showing; false when it was already given or the dialog is gone.</summary>
+    private bool Answer()
+    {
+        if (_answered || !IsShowing) return false;
+        _answered = true;
+        return true;
     }
 
     /// <summary>Seconds left on the countdown; below 0 once the label has stopped at "0".</summary>
@@ -77,6 +106,8 @@ public sealed partial class TslReviveDlg : UIDialog
     {
         Bind("btnRevive", OnBtnRevive);
         Bind("btnClose", OnBtnSkip);
+        Bind("btnReBinder", OnBtnReBinder);
+        Bind("btnBomb", OnBtnBomb);
     }
 
     public void OnAdNativeShow(string scene, int width, int height)

@@ -66,8 +66,11 @@ public sealed partial class Guider
         if (guide < focusTop.Count) focusTop[guide].SetActive(!isIn);
     }
 
-    /// <summary>Only the target of the saved step takes the piece; the store step's (-1, -1) takes no cell.</summary>
-    public bool GuideTapCheck(Vector2Int insert) => insert == GuideByI(Storage.GetGuide()).target;
+    /// <summary>
+    /// Only the target of the saved step (the current one in a replay, which saves none) takes the piece; the
+    /// store step's (-1, -1) takes no cell.
+    /// </summary>
+    public bool GuideTapCheck(Vector2Int insert) => insert == GuideByI(isReplay ? guide : Storage.GetGuide()).target;
 
     private void StopFinger()
     {

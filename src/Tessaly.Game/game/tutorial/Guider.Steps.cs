@@ -76,10 +76,15 @@ public sealed partial class Guider
     /// <summary>The step is done (its piece placed, or parked when <paramref name="isStore"/>): save and go on.</summary>
     public void GuideEnd(bool isStore)
     {
-        guide = Storage.SetGuide();
+        // A replay counts its steps without saving them: the finished tutorial stays finished on disk.
+        guide = isReplay ? guide + 1 : Storage.SetGuide();
+        pendingRun = run;
         if (guide < guides.Count)
         {
-            GameApp.Ins.PostDelayed(isStore || IsLast1 ? 0.2f : 0.8f, beginStep ??= GuideBegin);
+            GameApp.Ins.PostDelayed(isStore || IsLast1 ? 0.2f : 0.8f, beginStep ??= () =>
+            {
+                if (pendingRun == run && isInGuide) GuideBegin();
+            });
             var board = GBlock.Ins!;
             if (board.hasStored && board.tStore.GetChild(0).GetComponent<Binder>() is { } held)
             {
@@ -87,13 +92,19 @@ public sealed partial class Guider
                 else if (IsLast1) held.TapEnable(true);
             }
         }
-        else GameApp.Ins.PostDelayed(0.8f, overStep ??= GuideOver);
+        else GameApp.Ins.PostDelayed(0.8f, overStep ??= () =>
+        {
+            if (pendingRun == run && Node.ActiveSelf) GuideOver();
+        });
         TolvanBridge.Plat.AppAnaly($"Guide{guide}");
     }
 
     /// <summary>Leaves the tutorial and starts a normal game; the first one carries the tutorial's score.</summary>
     public void GuideOver()
     {
+        run++;
+        btnSkip?.SetActive(false);
+        pauseThrough?.SetActive(false);
         StopFinger();
         gray.Node.SetActive(false);
         finger.SetActive(false);
@@ -102,6 +113,7 @@ public sealed partial class Guider
         var game = TslGame.Ins!;
         if (isReplay)
         {
+            isReplay = false;
             game.GameStart(false);
             return;
         }

@@ -27,6 +27,13 @@ public sealed partial class Guider : MonoSingleton<Guider>
     /// <summary>The store slot's well, whose rectangle the step that fills the slot lights.</summary>
     public Node? storeWell;
 
+    /// <summary>The control that leaves a replayed tutorial; shown only then.</summary>
+    public Node? btnSkip;
+
+    /// <summary>Over the shade at the pause button's place during a replay, so the pause button leaves it too.</summary>
+    public Node? pauseThrough;
+    public Node? pauseButton;
+
     /// <summary>The current step, 0 up to the step count (done).</summary>
     public int guide { get; private set; }
 
@@ -71,9 +78,14 @@ public sealed partial class Guider : MonoSingleton<Guider>
         GameApp.Ins.PostDelayed(0.1f, static () => TslGame.Ins!.GameStart(false));
     }
 
-    /// <summary>Plays the tutorial again from its first step, on a cleared board, for a player who asks for it.</summary>
+    /// <summary>
+    /// Plays the tutorial again from its first step, on a cleared board, for a player who asks for it. A replay
+    /// is a lesson: its steps are not saved, it keeps no score and touches no best, and it can be left at any
+    /// time (<see cref="GuideSkip"/>); finished or left, a fresh game follows.
+    /// </summary>
     public void GuideRestart()
     {
+        run++;
         var game = TslGame.Ins!;
         var board = game.player;
         game.CancelLastGame();
@@ -88,15 +100,37 @@ public sealed partial class Guider : MonoSingleton<Guider>
         game.ResetTableGrid(false);
         GameData.Ins.OnGameStart(true);
         game.TableOnGameStart();
-        guide = Storage.PutGuide(0);
+        guide = 0;
         Show(replay: true);
         GuideBegin();
         Log.Info("GuideRestart");
     }
 
+    /// <summary>Leaves a replayed tutorial at once for a fresh game; the first tutorial cannot be left.</summary>
+    public void GuideSkip()
+    {
+        if (!isReplay || !isInGuide) return;
+        guide = guides.Count;
+        GuideOver();
+        Log.Info("GuideSkip");
+    }
+
+    /// <summary>Whether a replayed tutorial step runs (the one a player may leave).</summary>
+    public bool InReplay => isReplay && isInGuide;
+
+    // Counts the tutorial runs, so a step change still pending from one left behind does nothing.
+    private int run, pendingRun;
+
     private void Show(bool replay)
     {
         isReplay = replay;
+        btnSkip?.SetActive(replay);
+        if (pauseThrough is { } through && pauseButton is { } pause)
+        {
+            through.SetActive(replay);
+            through.Position = pause.Position;
+            through.Size = pause.Size;
+        }
         Node.SetActive(true);
         tGuide?.SetActive(true);
         TslGame.TStoreGuide = true;

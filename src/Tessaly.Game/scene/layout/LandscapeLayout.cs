@@ -15,6 +15,7 @@ internal static class LandscapeLayout
         Name = "landscape",
         Canvas = new Vector2(1280, 720),
         Hint = new Vector2(Column, 200),
+        SkipTutorial = new Vector2(130, 240),
         Board = new Vector2(-285, 0),
         Pause = new Vector2(130, 305),
         Crown = new Vector2(470, 307),

@@ -40,6 +40,9 @@ public sealed record ScreenLayout
     /// <summary>The tutorial's hint line, over the chest bar.</summary>
     public required Vector2 Hint { get; init; }
 
+    /// <summary>The Skip control of a replayed tutorial, near the pause button.</summary>
+    public required Vector2 SkipTutorial { get; init; }
+
     /// <summary>The tray: split into three slots of equal width with <see cref="SlotGap"/> between them.</summary>
     public required Region Tray { get; init; }
     public float SlotGap { get; init; } = 20;

@@ -68,7 +68,8 @@ public sealed class DialogScriptTests : IDisposable
         var countdown = states.Skip(opened + 1).Take(7)
             .Select(s => (Text(s, "TslReviveDlg", "lblTimer"), Controls(s, "TslReviveDlg").Contains("close"))).ToList();
         Assert.Equal(new (string?, bool)[] { ("5", false), ("4", false), ("3", true), ("2", true), ("1", true), ("0", true), ("0", true) }, countdown);
-        Assert.Equal(new[] { "revive", "close" }, Controls(states[opened + 3], "TslReviveDlg"));
+        Assert.Empty(Controls(states[opened], "TslReviveDlg"));
+        Assert.Equal(new[] { "revive", "reBinder", "bomb", "close" }, Controls(states[opened + 3], "TslReviveDlg"));
         // At 7 s the offer skips itself; the game over follows half a second later.
         Assert.Empty(StateView.Texts(states[opened + 8], "dialogs"));
         Assert.Equal(new[] { "TslOverDlg" }, StateView.Texts(states[opened + 9], "dialogs"));
@@ -86,6 +87,43 @@ public sealed class DialogScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_revive_offers_re_binder_is_there_by_its_target_and_play_goes_on_after_it()
+    {
+        var phase = 0;
+        var conversation = new Conversation(states =>
+        {
+            var s = states.Count == 0 ? (JsonElement?)null : states[^1];
+            if (s is null) return new[] { "{\"wait\": 0.5}", "{\"dump\": true}" };
+            var dialogs = StateView.Texts(s.Value, "dialogs");
+            switch (phase)
+            {
+                case 0 when dialogs.Contains("TslReviveDlg"):
+                    phase = 1;
+                    return new[] { "{\"wait\": 0.5}", "{\"dump\": true}", "{\"tap\": \"dialog:TslReviveDlg/reBinder\"}", "{\"wait\": 9}", "{\"dump\": true}" };
+                case 0:
+                    if (dialogs.Count > 0 || s.Value.GetProperty("reviveTime").GetInt32() > 0)
+                        return new[] { "{\"wait\": 0.3}", "{\"dump\": true}" };
+                    return StateView.NextMove(s.Value) is { } move
+                        ? new[] { move, "{\"wait\": 0.6}", "{\"dump\": true}" }
+                        : new[] { "{\"wait\": 0.5}", "{\"dump\": true}" };
+                default:
+                    return null;
+            }
+        });
+
+        Assert.Equal(0, runs.Converse(conversation));
+        var (offer, after) = (conversation.States[^2], conversation.States[^1]);
+        Assert.Equal(new[] { "revive", "reBinder", "bomb" }, Controls(offer, "TslReviveDlg"));
+        Assert.Equal(("x5", "x5"), (Text(offer, "TslReviveDlg", "lblReBinder"), Text(offer, "TslReviveDlg", "lblBomb")));
+        Assert.DoesNotContain("TslReviveDlg", StateView.Texts(after, "dialogs"));
+        Assert.DoesNotContain("TslOverDlg", StateView.Texts(after, "dialogs"));
+        Assert.Equal(4, after.GetProperty("stocks").GetProperty("reBinder").GetInt32());
+        Assert.Equal((0, false), (after.GetProperty("reviveTime").GetInt32(), after.GetProperty("isOver").GetBoolean()));
+        Assert.Contains(StateView.Tray(after), p => p.CanInsert);
+        Assert.Contains("ReviveBtnReBinder", Sent(new[] { after }, "AppAnaly"));
+    }
+
+    [Fact]
     public void A_restart_from_pause_right_after_a_blocking_move_opens_no_revive_offer_in_the_new_game()
     {
         var phase = 0;
@@ -97,13 +135,18 @@ public sealed class DialogScriptTests : IDisposable
             {
                 case 0 when s.Value.GetProperty("reviveTime").GetInt32() > 0:
                     phase = 1;
-                    // Blocked, the offer still pending: pause and restart.
-                    return new[] { "{\"tap\": \"button:pause\"}", "{\"wait\": 0.3}", "{\"tap\": \"dialog:TslPauseDlg/replay\"}", "{\"dump\": true}", "{\"wait\": 4}", "{\"dump\": true}" };
+                    // Blocked, the offer still pending: pause and restart, each dialog taking presses 0.4 s in.
+                    return new[]
+                    {
+                        "{\"tap\": \"button:pause\"}", "{\"wait\": 0.42}", "{\"tap\": \"dialog:TslPauseDlg/replay\"}", "{\"wait\": 0.42}",
+                        "{\"tap\": \"dialog:TslConfirmDlg/ok\"}", "{\"dump\": true}", "{\"wait\": 4}", "{\"dump\": true}",
+                    };
                 case 0:
                     if (StateView.Texts(s.Value, "dialogs").Count > 0) return new[] { "{\"wait\": 0.3}", "{\"dump\": true}" };
+                    // Looked at often, so the block is seen soon after the check that found it.
                     return StateView.NextMove(s.Value) is { } move
-                        ? new[] { move, "{\"wait\": 0.6}", "{\"dump\": true}" }
-                        : new[] { "{\"wait\": 0.5}", "{\"dump\": true}" };
+                        ? new[] { move, "{\"wait\": 0.3}", "{\"dump\": true}" }
+                        : new[] { "{\"wait\": 0.1}", "{\"dump\": true}" };
                 default:
                     return null;
             }

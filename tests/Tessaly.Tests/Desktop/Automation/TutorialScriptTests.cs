@@ -135,7 +135,8 @@ public sealed class TutorialScriptTests : IDisposable
         {
             "{\"wait\": 1}", "{\"tap\": \"button:rotate\"}", "{\"wait\": 0.3}", Dump,
             "{\"tap\": \"button:pause\"}", "{\"wait\": 1}", Dump,
-            "{\"tap\": \"dialog:TslPauseDlg/tutorial\"}", "{\"wait\": 1}", Dump,
+            "{\"tap\": \"dialog:TslPauseDlg/tutorial\"}", "{\"wait\": 0.5}", Dump,
+            "{\"tap\": \"dialog:TslConfirmDlg/ok\"}", "{\"wait\": 1}", Dump,
         };
         var run = runs.Lines(during.Concat(Tutorial(6).Skip(1)).Concat(after).ToArray());
         Assert.Equal(0, run.Code);
@@ -143,10 +144,12 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.False(locked.GetProperty("rotateMode").GetBoolean());
         Assert.Empty(StateView.Texts(locked, "dialogs"));
 
-        var (rotate, paused, replay) = (run.State(-3), run.State(-2), run.State(-1));
+        var (rotate, paused, asked, replay) = (run.State(-4), run.State(-3), run.State(-2), run.State(-1));
         Assert.False(Guide(rotate).GetProperty("active").GetBoolean());
         Assert.True(rotate.GetProperty("rotateMode").GetBoolean());
         Assert.Contains("TslPauseDlg", StateView.Texts(paused, "dialogs"));
+        Assert.Equal(new[] { "TslPauseDlg", "TslConfirmDlg" }, StateView.Texts(asked, "dialogs"));
+        Assert.False(Guide(asked).GetProperty("active").GetBoolean());
         Assert.DoesNotContain("TslPauseDlg", StateView.Texts(replay, "dialogs"));
         Assert.Equal((true, 0), (Guide(replay).GetProperty("active").GetBoolean(), Guide(replay).GetProperty("step").GetInt32()));
         Assert.Equal("1111..1111", StateView.Board(replay)[4]);

@@ -37,6 +37,23 @@ public sealed class BridgeDispatchTests
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData(1, 1, "ok")]
+    [InlineData(1, 0, "ok")]
+    [InlineData(0, 1, "fail")]
+    public void A_rewarded_request_is_answered_once_the_first_answer_winning(int first, int second, string expected)
+    {
+        var w = new BridgeWorld();
+        var ran = new List<string>();
+        w.Bridge.CBAdRewardOk = () => ran.Add("ok");
+        w.Bridge.CBAdRewardFail = () => ran.Add("fail");
+        w.Deliver($$"""{"Method":"CbAdRewardRst","IsOk":{{first}}}""");
+        w.Deliver($$"""{"Method":"CbAdRewardRst","IsOk":{{second}}}""");
+        Assert.Equal(new[] { expected }, ran);
+        Assert.Null(w.Bridge.CBAdRewardOk);
+        Assert.Null(w.Bridge.CBAdRewardFail);
+    }
+
     [Fact]
     public void A_native_show_reaches_every_listener_in_order_with_a_missing_width_read_as_0()
     {
@@ -91,9 +108,11 @@ public sealed class BridgeDispatchTests
         var oks = 0;
         w.Bridge.CBAdRewardOk = () => oks++;
         w.Deliver("""{"Sequence":0,"Method":"CbAdRewardRst","IsOk":1}""");
+        w.Bridge.CBAdRewardOk = () => oks++;
         w.Deliver("""{"Method":"CbAdRewardRst","IsOk":1}""");
         Assert.Equal(2, oks);
 
+        w.Bridge.CBAdRewardOk = () => oks++;
         w.Bridge.Callbacks[0] = _ => throw new InvalidOperationException("reply broke");
         w.Deliver("""{"Method":"CbAdRewardRst","IsOk":1}""");
         Assert.Equal(2, oks);

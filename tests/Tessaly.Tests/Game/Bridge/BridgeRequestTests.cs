@@ -36,7 +36,7 @@ public sealed class BridgeRequestTests
     }
 
     [Fact]
-    public void A_request_replaces_its_slots_so_the_latest_request_gets_the_answer_and_none_empties_them()
+    public void A_request_replaces_its_slots_so_the_latest_request_gets_the_one_answer_and_none_empties_them()
     {
         var w = new BridgeWorld(Tessaly.Desktop.Host.AdsMode.Instant);
         var calls = new List<string>();
@@ -44,17 +44,18 @@ public sealed class BridgeRequestTests
         TolvanBridge.Plat.AdRewardShow("Prop", "Bomb", () => calls.Add("prop"), null);
         Assert.Null(w.Bridge.CBAdRewardFail);
         w.Host.RunFrames(1);
-        Assert.Equal(new[] { "prop", "prop" }, calls);
+        // Two answers came; the first took the callbacks of the latest request.
+        Assert.Equal(new[] { "prop" }, calls);
 
         w.Deliver("""{"Method":"CbAdRewardRst","IsOk":0}""");
-        Assert.Equal(2, calls.Count);
+        Assert.Single(calls);
 
         TolvanBridge.Plat.AdInterstitialShow("Eliminate0", () => calls.Add("i ok"), () => calls.Add("i fail"));
         TolvanBridge.Plat.AdInterstitialShow("GameOver", null, null);
         Assert.Null(w.Bridge.CBAdInterstitialOk);
         Assert.Null(w.Bridge.CBAdInterstitialFail);
         w.Host.RunFrames(1);
-        Assert.Equal(2, calls.Count);
+        Assert.Single(calls);
     }
 
     [Fact]

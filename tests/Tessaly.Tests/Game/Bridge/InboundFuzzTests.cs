@@ -17,8 +17,12 @@ public sealed class InboundFuzzTests
         bridge.CBAppHomeResume = () => ran.Add("CbAppResumeByHome");
         bridge.CbAdSplashClose = () => ran.Add("CbAdSplashClose");
         bridge.CBAdRewardNoFill = () => ran.Add("CbAdRewardNoFill");
-        bridge.CBAdRewardOk = () => ran.Add("reward ok");
-        bridge.CBAdRewardFail = () => ran.Add("reward fail");
+        // A rewarded answer takes both callbacks with it: each one asks again, as a new request would.
+        Action? rewardOk = null, rewardFail = null;
+        void ArmReward() => (bridge.CBAdRewardOk, bridge.CBAdRewardFail) = (rewardOk, rewardFail);
+        rewardOk = () => { ran.Add("reward ok"); ArmReward(); };
+        rewardFail = () => { ran.Add("reward fail"); ArmReward(); };
+        ArmReward();
         bridge.CBAdInterstitialOk = () => ran.Add("interstitial ok");
         bridge.CBAdInterstitialFail = () => ran.Add("interstitial fail");
         bridge.CBAdVideoState = s => ran.Add($"state {s}");

@@ -150,7 +150,7 @@ public class DialogTests
     {
         var w = new DialogWorld();
         var dlg = w.Registry.ShowDlg<Upper>();
-        w.Host.RunSeconds(0.3);
+        w.Host.RunSeconds(0.45);
         var ok = dlg.Node.Find("Content/btnOk")!;
         w.Input.Tap(ok).Frames(1);
         Assert.Equal(1, dlg.Oks);

@@ -100,7 +100,7 @@ public class KeyFocusTests
         var pause = s.Showing<TslPauseDlg>();
         Assert.Same(s.W.Board.tDrag, piece.Node.Parent);
         Assert.Equal(0, s.W.FilledCount());
-        s.W.Run(0.3);
+        s.W.Run(0.45);
         Assert.Equal("btnContinue", Focused(s));
         s.Input.Key(KeyCode.Enter).Frames(1);
         Assert.False(pause.IsShowing);

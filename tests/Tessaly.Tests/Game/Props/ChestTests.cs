@@ -56,6 +56,18 @@ public class ChestTests
     }
 
     [Fact]
+    public void A_payout_stores_the_prop_and_the_emptied_chest_together_so_a_quit_then_cannot_pay_again()
+    {
+        var w = RulesWorld.Started();
+        Stars(w, 5);
+        w.Scene.chest.AddProgress();
+        w.Host.RunUntil(() => Total() == 16, 1, "payout");
+        // The frame of the payout (every write is saved at once): the stock and the emptied chest are both
+        // stored; only the bar still shows the full chest for half a second.
+        Assert.Equal((0, 6), (Tolvan.Framework.Preference.GetInt(Storage.KeyBoxStar, -1), w.Scene.chest.progress));
+    }
+
+    [Fact]
     public void A_sixth_star_close_behind_the_fifth_pays_out_when_its_own_slide_ends_0_8_s_later()
     {
         var w = RulesWorld.Started();

@@ -151,13 +151,15 @@ public class CourseTests
     public void A_declined_revive_opens_game_over_half_a_second_later_without_a_second_fade()
     {
         var w = RulesWorld.Started();
-        w.Data.reviveTime = 1;
+        w.OfferRevive();
+        w.Host.RunUntil(() => w.Dialogs.Count > 0, 2, "revive dialog");
+        Assert.Equal(1, w.Played("acLose"));
         var t0 = w.Now;
         w.Game.OnReviveSkip();
         Assert.Equal(2, w.Data.reviveTime);
-        w.Host.RunUntil(() => w.Dialogs.Count > 0, 2, "over dialog");
+        w.Host.RunUntil(() => w.Dialogs.Count > 1, 2, "over dialog");
         AssertAbout(0.5, w.DialogTime("TslOverDlg") - t0);
-        Assert.Equal(0, w.Played("acLose"));
+        Assert.Equal(1, w.Played("acLose"));
     }
 
     [Fact]
@@ -166,9 +168,10 @@ public class CourseTests
         var w = RulesWorld.Started(seed: 21);
         var holes = Enumerable.Range(0, 10).Select(i => (i, i)).ToArray();   // the diagonal keeps every line open
         w.FillAllBut(holes);
-        var oldTray = w.TrayPieces();
         var stored = w.Tray((5, 0))[0];
         w.Park(stored);
+        var oldTray = w.Tray((5, 0), (17, 0));
+        w.Game.CheckGameOver(0);
         Assert.False(stored.canInsert);
         foreach (var row in w.Board.grids) foreach (var g in row) if (!g.isEmpty) g.Group!.Alpha = 0.5f;
         TslGame.lastEliminate = -4;
@@ -191,7 +194,7 @@ public class CourseTests
         Assert.All(tray, p => Assert.True(p.canInsert));
         Assert.True(Binder.CanInsertCheck(stored.data));
         Assert.True(stored.canInsert);
-        Assert.Equal((1, false), (w.Data.reviveTime, w.Data.isOver));
+        Assert.Equal((2, false), (w.Data.reviveTime, w.Data.isOver));
     }
 
     [Fact]

@@ -110,9 +110,10 @@ public class ScoreTests
         data.OnReviveOk();
         Assert.Equal((1, 380, 620), (data.reviveTime, data.dScoreStrategy, data.DScoreStrategy));
         var w = RulesWorld.Started();
+        w.OfferRevive();
         w.Data.dScoreCurr = 1237;
         w.Game.OnReviveOk(0.3f);
-        Assert.Equal((1, 470), (w.Data.reviveTime, w.Data.dScoreStrategy));
+        Assert.Equal((2, 470), (w.Data.reviveTime, w.Data.dScoreStrategy));
     }
 
     [Fact]

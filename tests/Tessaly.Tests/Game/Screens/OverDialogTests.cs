@@ -13,7 +13,7 @@ public class OverDialogTests
         s.W.Data.reviveTime = 1;
         s.Block();
         var dlg = s.Showing<TslOverDlg>();
-        s.W.Run(0.3);
+        s.W.Run(0.45);
         return (s, dlg);
     }
 
@@ -55,11 +55,16 @@ public class OverDialogTests
     }
 
     [Fact]
-    public void The_back_key_plays_again_and_the_play_count_grows_with_each_showing()
+    public void The_back_key_is_taken_without_playing_again_and_the_play_count_grows_with_each_showing()
     {
         var (s, dlg) = Over();
         Assert.Equal(1, Storage.GetPlayTime());
         s.Input.Back().Frames(1);
+        s.W.Run(0.6);
+        Assert.True(dlg.IsShowing);
+        Assert.DoesNotContain("OverBtnPlay", ScreenWorld.Analytics());
+        Assert.Empty(ScreenWorld.Sent("AppGameExit"));
+        s.Tap(dlg, "btnPlay");
         s.W.Run(0.6);
         Assert.False(dlg.IsShowing);
         Assert.Equal(3, s.TrayCount);
@@ -93,7 +98,7 @@ public class OverDialogTests
     }
 
     [Fact]
-    public void Review_held_while_the_dialog_grows_in_keeps_it_hidden_and_a_new_showing_is_visible()
+    public void Review_is_not_taken_while_the_dialog_grows_in_and_a_new_showing_is_visible()
     {
         var s = new ScreenWorld();
         s.W.Data.reviveTime = 1;
@@ -101,18 +106,20 @@ public class OverDialogTests
         var dlg = s.Showing<TslOverDlg>();
         s.W.Run(0.05);
         var review = s.Control(dlg, "btnReview");
+        // Too early: a press in the first 0.4 s is not taken, the dialog grows in as ever.
         s.Input.Down(review).Frames(1);
-        for (var i = 0; i < 8; i++)
-        {
-            s.W.Run(0.05);
-            Assert.Equal(0f, dlg.Opacity);
-        }
+        s.W.Run(0.4);
+        Assert.Equal(1f, dlg.Opacity);
+        Assert.DoesNotContain("OverBtnReview", ScreenWorld.Analytics());
+        s.Input.Up(review).Frames(1);
+        s.Input.Down(review).Frames(1);
+        Assert.Equal(0f, dlg.Opacity);
         s.Input.Up(review).Frames(1);
         Assert.Equal(1f, dlg.Opacity);
 
-        // Left by the back key with review still held: the next showing starts visible.
+        // Left by play again (a second finger) with review still held: the next showing starts visible.
         s.Input.Down(review).Frames(1);
-        s.Input.Back().Frames(1);
+        dlg.OnBtnPlay();
         s.W.Run(0.6);
         s.W.Data.reviveTime = 1;
         s.Block();

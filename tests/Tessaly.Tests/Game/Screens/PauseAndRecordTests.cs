@@ -8,7 +8,7 @@ namespace Tessaly.Tests.Game.Screens;
 public class PauseAndRecordTests
 {
     [Fact]
-    public void More_reports_and_keeps_the_pause_open_continue_and_back_close_it_restart_starts_a_game()
+    public void More_reports_and_keeps_the_pause_open_continue_and_back_close_it_restart_asks_then_starts_a_game()
     {
         var s = new ScreenWorld();
         var pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
@@ -34,15 +34,31 @@ public class PauseAndRecordTests
         s.W.Map(RulesWorld.Checker);
         s.Scene.dialogs.ShowDlg<TslPauseDlg>();
         s.W.Run(0.3);
+        // Restart asks first; Escape and Cancel leave the game and the pause dialog as they were.
+        foreach (var cancel in new Action<TslConfirmDlg>[] { _ => s.Input.Back().Frames(1), c => s.Tap(c, "btnCancel") })
+        {
+            s.Tap(pause, "btnReplay");
+            var ask = s.Showing<TslConfirmDlg>();
+            Assert.Equal(("Start a new game?", "This game will end.", "Restart"), (ask.lblTitle.Text, ask.lblCaption.Text, ask.btnOk.label!.Text));
+            cancel(ask);
+            Assert.False(ask.IsShowing);
+            Assert.True(pause.IsShowing);
+            Assert.Equal(50, s.W.FilledCount());
+            Assert.Equal("PauseBtnContinue", ScreenWorld.Analytics()[^1]);
+            s.W.Run(0.3);
+        }
         s.Tap(pause, "btnReplay");
+        s.Tap(s.Showing<TslConfirmDlg>(), "btnOk");
         Assert.Equal(0, s.W.FilledCount());
+        Assert.False(pause.IsShowing);
+        Assert.Null(s.Top);
         Assert.Equal("PauseBtnRePlay", ScreenWorld.Analytics()[^1]);
     }
 
     [Theory]
     [InlineData(0.3)]
+    [InlineData(0.8)]
     [InlineData(1.2)]
-    [InlineData(1.8)]
     public void Restarting_from_pause_while_the_revive_offer_is_pending_leaves_the_new_game_alone(double after)
     {
         var s = new ScreenWorld();
@@ -50,8 +66,8 @@ public class PauseAndRecordTests
         s.Block(erase: 2);
         s.W.Run(after);
         var pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
-        s.W.Run(0.25);
         s.Tap(pause, "btnReplay");
+        s.Tap(s.Showing<TslConfirmDlg>(), "btnOk");
         s.W.Run(8);
         Assert.DoesNotContain(s.W.Dialogs, d => d.dialog is "TslReviveDlg" or "TslOverDlg");
         Assert.Equal(0, s.W.Data.reviveTime);

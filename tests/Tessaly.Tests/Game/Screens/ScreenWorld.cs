@@ -53,8 +53,12 @@ internal sealed class ScreenWorld
     public Node Control(UIDialog dialog, string name) =>
         UIDialog.FindNamed(dialog.Node, name) ?? throw new InvalidOperationException($"{dialog} has no {name}");
 
-    /// <summary>Taps a control once its dialog has grown in.</summary>
-    public void Tap(UIDialog dialog, string name) => Input.Tap(Control(dialog, name)).Frames(1);
+    /// <summary>Taps a control once its dialog takes presses (0.4 s after it appeared).</summary>
+    public void Tap(UIDialog dialog, string name)
+    {
+        if (dialog.IsShowing) W.Host.RunUntil(() => dialog.TakesPresses, 1, "the dialog taking presses");
+        Input.Tap(Control(dialog, name)).Frames(1);
+    }
 
     /// <summary>Analytics categories sent so far, in order.</summary>
     public static List<string> Analytics() => GameHost.Sent("AppAnaly").Select(m => m.Args[0]).ToList();

@@ -213,22 +213,25 @@ public class GuideFlowTests
     }
 
     [Fact]
-    public void Asked_for_again_the_tutorial_restarts_at_step_0_on_a_cleared_board_and_leaves_the_best_score_alone()
+    public void A_replay_saves_no_step_and_no_best_even_when_its_score_passes_the_best()
     {
         var p = PlayWorld.Guided(6);
-        Storage.SetScoreBest(500);
+        Storage.SetScoreBest(5);
         p.W.Host.RunUntil(() => Tray(p).Count == 3, 1, "first deal");
         p.W.Cell(0, 0).BlockInset(null, DColor.Color1, false);
         var guider = p.W.Scene.guider;
 
         guider.GuideRestart();
-        Assert.Equal((0, 0), (guider.guide, Storage.GetGuide()));
-        Assert.True(guider.Node.ActiveSelf && guider.tGuide!.ActiveSelf);
+        Assert.Equal((0, 6), (guider.guide, Storage.GetGuide()));
+        Assert.True(guider.Node.ActiveSelf && guider.tGuide!.ActiveSelf && guider.btnSkip!.ActiveSelf);
         Assert.Equal(8 + 8, p.W.FilledCount());
-        Assert.Single(Tray(p));
         Drop(p, Tray(p).Single(), 4, 4);
-        p.W.Host.RunUntil(() => Storage.GetGuide() == 1, 2, "step 0 done");
-        Assert.Equal((14, 500), (p.W.Data.dScoreCurr, Storage.GetScoreBest()));
+        p.W.Host.RunUntil(() => guider.guide == 1, 2, "step 0 done");
+        p.W.Run(1);
+        // Step 1 takes its own target, not the saved progress's.
+        Assert.Single(Tray(p));
+        Assert.Equal((14, 6, 5, 5), (p.W.Data.dScoreCurr, Storage.GetGuide(), Storage.GetScoreBest(), p.W.Data.dScoreBest));
+        Assert.False(p.W.Data.isNewRecord);
     }
 
     [Fact]
@@ -266,7 +269,7 @@ public class GuideFlowTests
     }
 
     [Fact]
-    public void The_pause_dialogs_Tutorial_entry_replays_the_tutorial_from_step_0_and_the_game_after_it_starts_from_0()
+    public void The_pause_dialogs_Tutorial_entry_asks_first_and_the_replay_finished_ends_in_a_game_from_0()
     {
         var s = new Tessaly.Tests.Game.Screens.ScreenWorld();
         Storage.SetScoreBest(300);
@@ -274,12 +277,20 @@ public class GuideFlowTests
         s.W.Game.OnBtnRotate();
         s.Scene.chest.OnBtnChest();
         var pause = s.Scene.dialogs.ShowDlg<TslPauseDlg>();
-        s.W.Run(0.3);
         s.Tap(pause, "btnTutorial");
+        var ask = s.Showing<TslConfirmDlg>();
+        Assert.Equal(("Play the tutorial again?", "This game will end.", "Tutorial"), (ask.lblTitle.Text, ask.lblCaption.Text, ask.btnOk.label!.Text));
+        // Escape keeps the game.
+        s.Input.Back().Frames(1);
+        s.W.Run(0.3);
+        var guider = s.Scene.guider;
+        Assert.Equal((false, true, 50), (guider.isInGuide, pause.IsShowing, s.W.FilledCount()));
+
+        s.Tap(pause, "btnTutorial");
+        s.Tap(s.Showing<TslConfirmDlg>(), "btnOk");
         s.W.Run(0.5);
         Assert.False(pause.IsShowing);
-        var guider = s.Scene.guider;
-        Assert.Equal((true, 0, 0), (guider.isInGuide, guider.guide, Storage.GetGuide()));
+        Assert.Equal((true, 0, 6), (guider.isInGuide, guider.guide, Storage.GetGuide()));
         Assert.Equal(16, s.W.FilledCount());
         Assert.Equal(DColor.Color6, s.W.TrayPieces().Single().color);
         Assert.Equal("Drag the piece into the gap", guider.Hint);
@@ -288,8 +299,48 @@ public class GuideFlowTests
 
         guider.GuideOver();
         s.W.Run(0.5);
-        Assert.Equal((0, 300), (s.W.Data.dScoreCurr, s.W.Data.dScoreRecord));
+        Assert.Equal((0, 300, 300, 6), (s.W.Data.dScoreCurr, s.W.Data.dScoreRecord, Storage.GetScoreBest(), Storage.GetGuide()));
         Assert.Equal(3, s.W.TrayPieces().Count);
-        Assert.False(guider.Node.ActiveSelf);
+        Assert.False(guider.Node.ActiveSelf || guider.btnSkip!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("skip")]
+    [InlineData("pause")]
+    [InlineData("escape")]
+    public void A_replay_can_be_left_at_any_step_for_a_fresh_game_at_0(string how)
+    {
+        var s = new Tessaly.Tests.Game.Screens.ScreenWorld();
+        Storage.SetScoreBest(300);
+        var guider = s.Scene.guider;
+        guider.GuideRestart();
+        s.W.Run(0.5);
+        var starts = s.W.Lines.Count(l => l == "E GameStart");
+        switch (how)
+        {
+            case "skip": s.Input.Tap(guider.btnSkip!).Frames(1); break;
+            case "pause": s.Input.Tap(s.Scene.btnPause).Frames(1); break;
+            default: s.Input.Back().Frames(1); break;
+        }
+        s.W.Run(1.5);
+        Assert.False(guider.isInGuide || guider.Node.ActiveSelf);
+        Assert.Equal(starts + 1, s.W.Lines.Count(l => l == "E GameStart"));
+        Assert.Equal((0, 0, 3), (s.W.Data.dScoreCurr, s.W.FilledCount(), s.W.TrayPieces().Count));
+        Assert.Equal((300, 6), (Storage.GetScoreBest(), Storage.GetGuide()));
+        Assert.Null(s.Top);
+        Assert.Empty(Tessaly.Tests.Game.Screens.ScreenWorld.Sent("AppGameExit"));
+    }
+
+    [Fact]
+    public void The_first_tutorial_has_no_skip_and_keeps_the_pause_button_locked()
+    {
+        var p = PlayWorld.Guided(0);
+        var guider = p.W.Scene.guider;
+        Assert.False(guider.btnSkip!.ActiveSelf || guider.pauseThrough!.ActiveSelf);
+        guider.GuideSkip();
+        p.W.Game.OnBtnPause();
+        p.W.Run(0.5);
+        Assert.Equal((true, 0, 0), (guider.isInGuide, guider.guide, Storage.GetGuide()));
+        Assert.DoesNotContain(p.W.Scene.dialogs.cacheByType.Values, d => d.IsShowing);
     }
 }
