@@ -87,6 +87,8 @@ public static class ReleaseCheck
         var bare = new Dictionary<string, string?> { ["PATH"] = emptyPath, ["HOME"] = home };
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display)) bare["DISPLAY"] = display;
+        // A display that asks for authorisation (xvfb-run's does) needs its cookie file too.
+        if (Environment.GetEnvironmentVariable("XAUTHORITY") is { Length: > 0 } cookie) bare["XAUTHORITY"] = cookie;
         var (version0, versionText) = Exec(exe, "--version", unpacked, bare);
         Check(version0 == 0 && versionText.Trim() == $"Tessaly {version}", $"linux: --version prints Tessaly {version} (got '{versionText.Trim()}')");
 
@@ -109,7 +111,9 @@ public static class ReleaseCheck
         var shot = Path.Combine(unpacked, "release-window.png");
         var data = Path.Combine(home, "window-data");
         var (windowCode, windowText) = Exec(exe, $"--size 540x960 --seed 3 --skip-tutorial --data-dir \"{data}\" --frames 90 --screenshot \"{shot}\"", unpacked, bare);
-        Check(windowCode == 0 && File.Exists(shot) && PngSize(shot) == (540, 960), $"linux: a window opens and saves a 540 x 960 screenshot ({windowCode} {windowText.Trim()})");
+        var windowOk = windowCode == 0 && File.Exists(shot) && PngSize(shot) == (540, 960);
+        Check(windowOk, $"linux: a window opens and saves a 540 x 960 screenshot (exit {windowCode})");
+        if (!windowOk) Console.WriteLine(windowText);
         if (File.Exists(shot))
         {
             var kept = Path.Combine(root, "artifacts", "release-window.png");
@@ -117,7 +121,7 @@ public static class ReleaseCheck
             Console.WriteLine($"screenshot: {kept}");
         }
         var log = Path.Combine(data, "tessaly.log");
-        Check(File.Exists(log) && File.ReadLines(log).First() == $"I Tessaly {version} (linux-x64)", "linux: the log's first line names the version");
+        Check(File.Exists(log) && File.ReadLines(log).FirstOrDefault() == $"I Tessaly {version} (linux-x64)", "linux: the log's first line names the version");
 
         // Start-up to the first frame: the release against the ordinary build (dotnet Tessaly.dll), alternately.
         var releaseRuns = new List<StartupHarness.Sample>();
