@@ -61,6 +61,7 @@ licences() {
     [ -n "$pack" ] && cp "$pack/THIRD-PARTY-NOTICES.TXT" "$dest/licenses/dotnet-THIRD-PARTY-NOTICES.txt" 2>/dev/null || true
   fi
   sed "s/@VERSION@/$version/g" packaging/README.txt >"$dest/README.txt"
+  chmod 0644 "$dest"/licenses/* "$dest"/LICENSE "$dest"/THIRD-PARTY-NOTICES.txt "$dest"/README.txt
 }
 
 linux() {
@@ -72,7 +73,7 @@ linux() {
   fi
   local dest="$work/$name"
   mkdir -p "$dest/icons"
-  cp "$work/publish/$rid/Tessaly" "$work/publish/$rid/libraylib.so" "$dest/"
+  install -m 0755 "$work/publish/$rid/Tessaly" "$work/publish/$rid/libraylib.so" "$dest/"
   for size in 256 128 64 48 32; do cp "$work/icons/tessaly-$size.png" "$dest/icons/"; done
   cp packaging/tessaly.desktop "$dest/"
   cp packaging/install-desktop-entry.sh "$dest/"
@@ -102,7 +103,7 @@ osx() {
     local dest="$work/$name"
     local app="$dest/Tessaly.app/Contents"
     mkdir -p "$app/MacOS" "$app/Resources"
-    cp "$work/publish/$rid/Tessaly" "$work/publish/$rid/libraylib.dylib" "$app/MacOS/"
+    install -m 0755 "$work/publish/$rid/Tessaly" "$work/publish/$rid/libraylib.dylib" "$app/MacOS/"
     cp "$work/icons/tessaly.icns" "$app/Resources/"
     sed "s/@VERSION@/$version/g" packaging/Info.plist >"$app/Info.plist"
     printf 'APPL????' >"$app/PkgInfo"
