@@ -193,6 +193,33 @@ public static class ReleaseCheck
         Check(info.ResourceTypes.Contains(14) && info.ResourceTypes.Contains(3), $"win: Tessaly.exe holds an icon group and icons (resource types {string.Join(",", info.ResourceTypes)})");
         Check(info.IconBytes > 0 && ContainsPng(pe), $"win: the icon resource holds the exported PNG images ({info.IconBytes} bytes of icons)");
         Check(pe.AsSpan().IndexOf("raylib"u8) >= 0, "win: raylib is bundled in the single file");
+        TryWine(pe, top);
+    }
+
+    // Where Wine is installed, the Windows build plays a short script headless; what it did is told, not judged.
+    private static void TryWine(byte[] exe, string top)
+    {
+        var wine = new[] { "/usr/lib/wine/wine64", "/usr/bin/wine64", "/usr/bin/wine" }.FirstOrDefault(File.Exists);
+        if (wine is null)
+        {
+            Console.WriteLine("     wine: not installed, the Windows build was not run");
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("tessaly-wine-").FullName;
+        File.WriteAllBytes(Path.Combine(dir, "Tessaly.exe"), exe);
+        File.WriteAllLines(Path.Combine(dir, "moves.jsonl"), new[] { "{\"wait\": 0.5}", "{\"drag\": \"tray:0\", \"to\": \"cell:0,0\"}", "{\"wait\": 0.5}", "{\"dump\": true}" });
+        var env = new Dictionary<string, string?>
+        {
+            ["PATH"] = Environment.GetEnvironmentVariable("PATH"), ["HOME"] = Environment.GetEnvironmentVariable("HOME"),
+            ["WINEPREFIX"] = Path.Combine(dir, "prefix"), ["WINEDEBUG"] = "-all", ["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY"),
+            ["XAUTHORITY"] = Environment.GetEnvironmentVariable("XAUTHORITY"),
+        };
+        var (code, output) = Exec(wine, "Tessaly.exe --headless --seed 5 --skip-tutorial --data-dir C:\\tessaly --script moves.jsonl", dir, env, minutes: 3);
+        var state = output.Split('\n').FirstOrDefault(l => l.StartsWith("{\"frame\"", StringComparison.Ordinal));
+        Console.WriteLine($"     wine: {top}Tessaly.exe --headless exited {code}, " +
+                          (state is not null ? "with a state line" : "no state line: " + string.Join(" / ", output.Split('\n').Where(l => l.Trim().Length > 0 && !l.StartsWith("wine:", StringComparison.Ordinal)).TakeLast(3))));
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
     }
 
     private static bool ContainsPng(byte[] data) => data.AsSpan().IndexOf(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }) >= 0;
@@ -232,7 +259,7 @@ public static class ReleaseCheck
         {
             var macho = MachO.Read(Read(top + f));
             Check(macho.Magic == 0xFEEDFACF && macho.Cpu == cpu, $"{rid}: {f} is a 64-bit Mach-O for {rid} (cpu 0x{macho.Cpu:X8})");
-            Console.WriteLine($"     {f}: {(macho.Signed ? "has a code signature (ad hoc)" : "has no code signature")}");
+            Console.WriteLine($"     {f}: {(macho.Signed ? "carries a code signature" : "carries no code signature")}");
         }
         var icns = Read(top + "Resources/tessaly.icns");
         Check(icns.AsSpan(0, 4).SequenceEqual("icns"u8) && BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)) == icns.Length && ContainsPng(icns),
@@ -246,7 +273,8 @@ public static class ReleaseCheck
         return (BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(20)));
     }
 
-    private static (int Code, string Output) Exec(string exe, string args, string cwd, Dictionary<string, string?>? env, bool stdoutOnly = false)
+    private static (int Code, string Output) Exec(string exe, string args, string cwd, Dictionary<string, string?>? env, bool stdoutOnly = false,
+        double minutes = 20)
     {
         var info = new ProcessStartInfo(exe, args)
         {
@@ -263,7 +291,7 @@ public static class ReleaseCheck
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(20))) p.Kill(entireProcessTree: true);
+        if (!p.WaitForExit(TimeSpan.FromMinutes(minutes))) p.Kill(entireProcessTree: true);
         p.WaitForExit();
         return (p.ExitCode, stdoutOnly ? output.Result : output.Result + error.Result);
     }
