@@ -45,26 +45,32 @@ public static class StartupHarness
         return ok ? 0 : 1;
     }
 
-    private readonly record struct Sample(double StartMs, long PeakKb, long TextureBytes);
+    internal readonly record struct Sample(double StartMs, long PeakKb, long TextureBytes);
 
-    private static Sample Median(List<Sample> samples)
+    internal static Sample Median(List<Sample> samples)
     {
         var starts = samples.Select(s => s.StartMs).Order().ToArray();
         var peaks = samples.Select(s => s.PeakKb).Order().ToArray();
         return new Sample(starts[starts.Length / 2], peaks[peaks.Length / 2], samples[0].TextureBytes);
     }
 
-    private static Sample Measure(string exe)
+    /// <summary>One start of <paramref name="exe"/> (with <paramref name="leading"/> before the options, e.g. a dll for dotnet).</summary>
+    internal static Sample Measure(string exe, string leading = "", IDictionary<string, string?>? environment = null)
     {
         // The game gets a data folder of its own (the user's may be locked by a running game), with the
         // tutorial done, as a returning player starts; the bare window ignores both options.
         var data = Path.Combine(Path.GetTempPath(), $"tessaly-startup-{Environment.ProcessId}");
-        var info = new ProcessStartInfo(exe, $"--size {Size} --probe {Frames} --data-dir {data} --skip-tutorial")
+        var info = new ProcessStartInfo(exe, $"{leading} --size {Size} --probe {Frames} --data-dir {data} --skip-tutorial".TrimStart())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (environment is not null)
+        {
+            info.Environment.Clear();
+            foreach (var (k, v) in environment) info.Environment[k] = v;
+        }
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"could not start {exe}");
         p.ErrorDataReceived += (_, _) => { };

@@ -44,7 +44,7 @@ public static class WholeGame
         }
     }
 
-    private sealed class Player
+    internal sealed class Player
     {
         private readonly List<string> showing = new();
         private int revives;

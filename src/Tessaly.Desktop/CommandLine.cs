@@ -8,6 +8,9 @@ public sealed class CommandLine
 {
     public bool Help { get; private set; }
 
+    /// <summary>Prints the version and exits.</summary>
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Saved progress, the log, screenshots and the host's logs; null for the platform's user data folder.</summary>
     public string? DataDir { get; private set; }
 
@@ -32,6 +35,9 @@ public sealed class CommandLine
     public int Height { get; private set; }
     public string? ExportArt { get; private set; }
 
+    /// <summary>Folder to write the application icon into (PNGs, .ico, .icns), then exit.</summary>
+    public string? ExportIcons { get; private set; }
+
     /// <summary>Shows the frame-time overlay (F3) from the start.</summary>
     public bool Stats { get; private set; }
 
@@ -55,6 +61,7 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
@@ -73,6 +80,7 @@ public sealed class CommandLine
                     o.Height = h;
                     break;
                 case "--export-art": o.ExportArt = NonEmpty(a, Value()); break;
+                case "--export-icons": o.ExportIcons = NonEmpty(a, Value()); break;
                 case "--stats": o.Stats = true; break;
                 case "--probe": o.Probe = Positive(a, Value()); break;
                 case "--skip-tutorial": o.SkipTutorial = true; break;
@@ -86,7 +94,7 @@ public sealed class CommandLine
 
     private void Check()
     {
-        if (Help) return;
+        if (Help || ShowVersion) return;
         if (Headless && Screenshot is not null) throw new ArgumentException("--screenshot needs a window: leave out --headless");
         if (Headless && Script is null && FrameLimit is null)
             throw new ArgumentException("--headless needs --script or --frames, or it would never end");
@@ -131,7 +139,9 @@ public sealed class CommandLine
                               nofill (no rewarded video is ever available)
           --stats             show the frame-time overlay (F3 toggles it)
           --export-art DIR    write every generated picture as a PNG and exit
+          --export-icons DIR  write the application icon (tessaly-N.png, tessaly.ico, tessaly.icns) and exit
           --probe N           start-up probe: report the first presented frame and peak memory after N frames
+          --version           print the version
           --help              print this text
         exit codes: 0 done, 1 a script line could not be carried out, 2 bad command line, a data folder
                     that cannot be made or is in use by another instance, or a screenshot not written

@@ -22,7 +22,18 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Tessaly {Host.DesktopHost.Version}");
+            return 0;
+        }
         if (options.ExportArt is { } dir) return ExportArt(dir);
+        if (options.ExportIcons is { } icons)
+        {
+            IconExport.Write(icons);
+            Console.Error.WriteLine($"I icon written to {icons}");
+            return 0;
+        }
         // Standard input is read only for a script piped in; opening it costs a terminal set-up otherwise.
         return Launcher.Run(options, options.Script == "-" ? Console.In : TextReader.Null, Console.Out, Console.Error);
     }

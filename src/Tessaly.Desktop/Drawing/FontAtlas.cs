@@ -57,6 +57,21 @@ internal sealed partial class FontAtlas
         }
     }
 
+    /// <summary>The atlas of the game's own face (carried in the executable), or null (with one error line) when it is missing.</summary>
+    public static unsafe FontAtlas? BuildGameFace(int size, int[] codepoints, Log log)
+    {
+        var (data, length) = Platform.FontLoader.GameFace;
+        if (data == 0)
+        {
+            log.Error($"Font: {Platform.FontLoader.GameFaceName} is missing from the executable; using the built-in font");
+            return null;
+        }
+        GlyphInfo* infos;
+        fixed (int* cps = codepoints)
+            infos = Raylib.LoadFontData((byte*)data, length, size, cps, codepoints.Length, FontType.Default);
+        return Pack(infos, Platform.FontLoader.GameFaceName, size, codepoints, log);
+    }
+
     /// <summary>The atlas of the file at <paramref name="path"/>, or null (with one error line) when it cannot be read.</summary>
     public static unsafe FontAtlas? Build(string? path, int size, int[] codepoints, Log log)
     {
@@ -68,9 +83,14 @@ internal sealed partial class FontAtlas
             log.Error($"Font: could not read {path}: {ex.Message}; using the built-in font");
             return null;
         }
+        return Pack(infos, path, size, codepoints, log);
+    }
+
+    private static unsafe FontAtlas? Pack(GlyphInfo* infos, string name, int size, int[] codepoints, Log log)
+    {
         if (infos == null)
         {
-            log.Error($"Font: {path} is not a usable TrueType font; using the built-in font");
+            log.Error($"Font: {name} is not a usable TrueType font; using the built-in font");
             return null;
         }
         Rectangle* recs = null;

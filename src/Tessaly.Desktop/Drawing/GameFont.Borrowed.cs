@@ -6,7 +6,7 @@ namespace Tessaly.Desktop.Drawing;
 
 internal sealed partial class GameFont
 {
-    // Finding a face for the full-width comma asks fontconfig and may load a large face: that is kept off the
+    // Finding a face for the full-width comma reads the system's font folders and may load a large face: that is kept off the
     // first frame's path. The lookup starts on a worker once the first frame is shown; a text that needs the
     // glyph before it is done waits for it. Until then the glyph is the comma stand-in Finish sets.
     private Func<FontAtlas?>? lookup;
@@ -14,12 +14,12 @@ internal sealed partial class GameFont
     private TextureCache? borrowTextures;
     private Log? borrowLog;
 
-    /// <summary>Takes the full-width comma from another installed face that has it, or from <paramref name="primary"/> when it has it itself.</summary>
-    public void Borrow(string primary, TextureCache textures, Log log)
+    /// <summary>Takes the full-width comma from an installed face that has it, or from the game's face when it has it itself.</summary>
+    public void Borrow(TextureCache textures, Log log)
     {
         borrowTextures = textures;
         borrowLog = log;
-        lookup = () => LookUp(primary, FullWidthComma, log);
+        lookup = () => LookUp(FullWidthComma, log);
     }
 
     /// <summary>Starts the borrowed glyph's lookup on a worker, if it has not started.</summary>
@@ -28,13 +28,19 @@ internal sealed partial class GameFont
         if (lookup is not null) looking ??= Task.Run(lookup);
     }
 
-    private static FontAtlas? LookUp(string primary, int codepoint, Log log)
+    private static FontAtlas? LookUp(int codepoint, Log log)
     {
-        var file = FontLoader.FindFallback(primary, codepoint);
-        if (file is null && !FontLoader.Covers(primary, codepoint)) return null;
         // The period sits on the baseline in every face: it lines the borrowed glyph up with the others.
-        var atlas = FontAtlas.Build(file ?? primary, LoadSize, new[] { codepoint, '.' }, log);
-        if (atlas is not null && file is not null) log.Info($"Font: U+{codepoint:X4} from {file}");
+        var wanted = new[] { codepoint, '.' };
+        if (FontLoader.GameFaceCovers(codepoint)) return FontAtlas.BuildGameFace(LoadSize, wanted, log);
+        var file = FontLoader.FindFallback(codepoint);
+        if (file is null)
+        {
+            log.Info($"Font: no installed face has U+{codepoint:X4}; it is drawn as a plain comma");
+            return null;
+        }
+        var atlas = FontAtlas.Build(file, LoadSize, wanted, log);
+        if (atlas is not null) log.Info($"Font: U+{codepoint:X4} from {file}");
         return atlas;
     }
 

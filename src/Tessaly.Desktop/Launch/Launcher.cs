@@ -47,6 +47,7 @@ public static partial class Launcher
         var log = new Log();
         using var logFile = LogFile.Open(dataDir, out var logError);
         if (logFile is not null) log.AddSink(logFile.Write);
+        logFile?.Write(LogLevel.Info, $"Tessaly {Host.DesktopHost.Version} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
         if (!options.Headless) log.AddSink(Log.To(error));
         if (logError is not null) error.WriteLine(logError);
         if (logFile is not null)

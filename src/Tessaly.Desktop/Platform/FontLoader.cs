@@ -1,118 +1,95 @@
-using System.Diagnostics;
-using Tessaly.Engine.Hosting;
+using System.Runtime.InteropServices;
 
 namespace Tessaly.Desktop.Platform;
 
-/// <summary>Finds a bold sans TrueType file: fontconfig first, then the usual font folders of each system.</summary>
+/// <summary>
+/// The game's face (DejaVu Sans Bold) is carried inside the executable, so text draws the same on every system;
+/// a glyph it lacks is looked for in the faces the system has, read from its font folders. No program is run.
+/// </summary>
 internal static class FontLoader
 {
-    private static readonly string[] KnownFiles =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/liberation-sans/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        @"C:\Windows\Fonts\segoeuib.ttf",
-        @"C:\Windows\Fonts\arialbd.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Verdana Bold.ttf",
-    };
+    public const string GameFaceName = "DejaVuSans-Bold.ttf";
+    private const string GameFaceResource = "Tessaly.Fonts." + GameFaceName;
+    private const int MaxFaces = 20000;
+    private const int MaxDepth = 8;
 
-    /// <summary>The first usable file, or null (with one error line) when the system has none.</summary>
-    public static string? FindBoldSans(Log log)
+    private static readonly Lazy<(nint Data, int Length)> gameFace = new(LoadGameFace);
+
+    /// <summary>The game face's bytes, valid for the life of the process; a zero pointer when the executable lacks them.</summary>
+    public static (nint Data, int Length) GameFace => gameFace.Value;
+
+    private static unsafe (nint, int) LoadGameFace()
     {
-        var found = FromFontconfig() ?? FromKnownFolders();
-        if (found is null) log.Error("Font: no bold TrueType sans found (install fontconfig and fonts-dejavu-core); using the built-in font");
-        return found;
+        using var stream = typeof(FontLoader).Assembly.GetManifestResourceStream(GameFaceResource);
+        if (stream is null || stream.Length == 0 || stream.Length > int.MaxValue) return (0, 0);
+        // A resource of a loaded assembly is already in memory; another kind of stream is copied out once.
+        if (stream is UnmanagedMemoryStream mapped) return ((nint)mapped.PositionPointer, (int)mapped.Length);
+        var length = (int)stream.Length;
+        var copy = (byte*)NativeMemory.Alloc((nuint)length);
+        stream.ReadExactly(new Span<byte>(copy, length));
+        return ((nint)copy, length);
+    }
+
+    /// <summary>Whether the game's face has <paramref name="codepoint"/>.</summary>
+    public static unsafe bool GameFaceCovers(int codepoint)
+    {
+        var (data, length) = GameFace;
+        if (data == 0) return false;
+        using var stream = new UnmanagedMemoryStream((byte*)data, length);
+        return FontCoverage.Covers(stream, codepoint);
     }
 
     /// <summary>
-    /// A TrueType file that has <paramref name="codepoint"/>, when <paramref name="primary"/> lacks it: a sans
-    /// one first. Null when <paramref name="primary"/> has it, or when no installed face does (or there is no fontconfig).
+    /// A TrueType or OpenType file in <paramref name="folders"/> (the system's font folders by default) that has
+    /// <paramref name="codepoint"/>: a sans face first, in folder order and then by name. Null when none has it.
     /// </summary>
-    public static string? FindFallback(string? primary, int codepoint)
+    public static string? FindFallback(int codepoint, IReadOnlyList<string>? folders = null)
     {
-        var faces = Fontconfig($"-f \"%{{file}}|%{{family}}\\n\" :charset={codepoint:x}", "list");
-        if (faces is null) return null;
-        string? any = null, sans = null;
-        foreach (var line in faces.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var bar = line.IndexOf('|');
-            var file = bar < 0 ? line : line[..bar];
-            if (file == primary) return null;
-            if (!IsTrueType(file)) continue;
-            any ??= file;
-            if (sans is null && line.Contains("Sans", StringComparison.OrdinalIgnoreCase)) sans = file;
-        }
-        return sans ?? any;
-    }
-
-    /// <summary>Whether fontconfig says <paramref name="file"/> has <paramref name="codepoint"/>.</summary>
-    public static bool Covers(string file, int codepoint) =>
-        Fontconfig($"-f \"%{{file}}\\n\" :charset={codepoint:x}", "list") is { } faces
-        && faces.Split('\n', StringSplitOptions.TrimEntries).Contains(file);
-
-    private static string? Fontconfig(string arguments, string tool)
-    {
-        try
-        {
-            var info = new ProcessStartInfo($"fc-{tool}", arguments)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var process = Process.Start(info);
-            if (process is null) return null;
-            var answer = process.StandardOutput.ReadToEnd();
-            process.WaitForExit(3000);
-            return answer;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
-    }
-
-    public static bool IsTrueType(string path)
-    {
-        var ext = Path.GetExtension(path).ToLowerInvariant();
-        return (ext == ".ttf" || ext == ".otf") && File.Exists(path);
-    }
-
-    private static string? FromKnownFolders()
-    {
-        foreach (var f in KnownFiles)
-            if (IsTrueType(f)) return f;
+        var faces = Faces(folders ?? FontFolders.ForThisSystem());
+        foreach (var file in faces)
+            if (IsSans(file) && FontCoverage.Covers(file, codepoint)) return file;
+        foreach (var file in faces)
+            if (!IsSans(file) && FontCoverage.Covers(file, codepoint)) return file;
         return null;
     }
 
-    private static string? FromFontconfig()
+    private static bool IsSans(string file) => Path.GetFileName(file).Contains("Sans", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The face files under <paramref name="folders"/>, each folder's tree walked once, links to folders followed once.</summary>
+    internal static List<string> Faces(IReadOnlyList<string> folders)
     {
-        try
+        var faces = new List<string>();
+        var walked = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var folder in folders) Walk(folder, 0);
+        return faces;
+
+        void Walk(string dir, int depth)
         {
-            var info = new ProcessStartInfo("fc-match", "-f \"%{file}|%{weight}\" sans-serif:bold")
+            if (depth > MaxDepth || faces.Count >= MaxFaces) return;
+            string real;
+            string[] files, subdirs;
+            try
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var process = Process.Start(info);
-            if (process is null) return null;
-            var answer = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(3000);
-            // fontconfig always answers with something; only a bold (weight 200 and up) TrueType file will do.
-            var bar = answer.LastIndexOf('|');
-            if (bar < 0) return null;
-            var path = answer[..bar];
-            var bold = int.TryParse(answer[(bar + 1)..], out var weight) && weight >= 180;
-            return bold && IsTrueType(path) ? path : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
+                var info = new DirectoryInfo(dir);
+                if (!info.Exists) return;
+                real = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? info.FullName;
+                if (!walked.Add(real)) return;
+                files = Directory.GetFiles(dir);
+                subdirs = Directory.GetDirectories(dir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException) { return; }
+            Array.Sort(files, StringComparer.Ordinal);
+            Array.Sort(subdirs, StringComparer.Ordinal);
+            foreach (var f in files)
+            {
+                var ext = Path.GetExtension(f);
+                if (ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase))
+                {
+                    faces.Add(f);
+                    if (faces.Count >= MaxFaces) return;
+                }
+            }
+            foreach (var d in subdirs) Walk(d, depth + 1);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 using Tessaly.Desktop.Platform;
 using Tessaly.Engine.UI;
@@ -22,29 +23,12 @@ public sealed partial class WindowHost
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
-        // raylib saves its own F12 capture into the folder current at start-up; point it at the data folder
-        // rather than wherever the game was started from.
-        var cwd = Directory.GetCurrentDirectory();
-        var data = DataDir;
-        try
-        {
-            Directory.CreateDirectory(data);
-            Directory.SetCurrentDirectory(data);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        try
-        {
-            var (w, h) = options.OpeningSize;
-            Raylib.InitWindow(w, h, options.Title);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-        }
+        var (openW, openH) = options.OpeningSize;
+        Raylib.InitWindow(openW, openH, options.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window: no display (set DISPLAY, or run under xvfb-run) or no OpenGL 3.3");
 
+        raylibCaptureFolder = PointRaylibCapturesAt(DataDir);
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         if (restore is not null)
         {
@@ -67,6 +51,41 @@ public sealed partial class WindowHost
         if (!sized) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (restore is { Fullscreen: true }) Raylib.ToggleBorderlessWindowed();
         opened = true;
+    }
+
+    // raylib keeps the folder that was current when the window opened as the place for its own F12 capture: the
+    // buffer its GetWorkingDirectory fills. Writing the data folder into that buffer sends the capture there
+    // without changing the process's current folder (another thread may be resolving a path at that moment).
+    // raylib's buffer holds 256 bytes on Windows and more elsewhere; a longer folder gets a private temporary one.
+    private const int RaylibPathBuffer = 256;
+    private bool captureFolderIsTemporary;
+
+    private unsafe string? PointRaylibCapturesAt(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (Encoding.UTF8.GetByteCount(folder) > RaylibPathBuffer - 24)
+            {
+                folder = Directory.CreateTempSubdirectory("tessaly-captures-").FullName;
+                captureFolderIsTemporary = true;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        var bytes = Encoding.UTF8.GetBytes(Path.TrimEndingDirectorySeparator(folder));
+        if (bytes.Length + 1 > RaylibPathBuffer - 20) return null;
+        var buffer = (byte*)Raylib.GetWorkingDirectory();
+        if (buffer == null) return null;
+        bytes.CopyTo(new Span<byte>(buffer, bytes.Length));
+        buffer[bytes.Length] = 0;
+        return folder;
+    }
+
+    private void RemoveTemporaryCaptureFolder()
+    {
+        if (!captureFolderIsTemporary || raylibCaptureFolder is null) return;
+        try { Directory.Delete(raylibCaptureFolder, recursive: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>The window's icon (straight RGBA, any size; 64 x 64 suits every desktop).</summary>

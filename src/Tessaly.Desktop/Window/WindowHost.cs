@@ -37,12 +37,8 @@ public sealed partial class WindowHost : IDisposable
         // rasterised, the pictures made and packed with it, and the stage and its scene built. The audio device
         // opens on this thread once the first frame is shown (opening it beside the window raced inside the
         // native library and now and then brought the process down); voices asked for earlier wait for it.
-        var fontWork = Task.Run(() =>
-        {
-            var face = FontLoader.FindBoldSans(Log);
-            return (face, atlas: FontAtlas.Build(face, GameFont.LoadSize, GameFont.Codepoints(), Log));
-        });
-        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult().atlas));
+        var fontWork = Task.Run(() => FontAtlas.BuildGameFace(GameFont.LoadSize, GameFont.Codepoints(), Log));
+        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
         var stageWork = Task.Run(BuildStage);
         // Painting the pictures leaves megabytes of float canvases behind: with the window still opening, that
         // memory goes back to the system now rather than stay with the process for the whole run.
@@ -65,9 +61,9 @@ public sealed partial class WindowHost : IDisposable
             Stage = stageWork.GetAwaiter().GetResult();
             using var atlas = atlasWork.GetAwaiter().GetResult();
             textures.Adopt(atlas);
-            var (face, fontAtlas) = fontWork.GetAwaiter().GetResult();
+            var fontAtlas = fontWork.GetAwaiter().GetResult();
             var font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
-            if (fontAtlas is not null) font.Borrow(face!, textures, Log);
+            if (fontAtlas is not null) font.Borrow(textures, Log);
             this.font = font;
             renderer = new Renderer(textures, font);
             input = new RaylibInput(Stage.Input);
@@ -221,12 +217,15 @@ public sealed partial class WindowHost : IDisposable
     }
 
     // raylib saves a capture of its own on F12, as screenshot000.png, 001, ... counted per process, in the folder
-    // that was current when the window opened (the data folder). The game's own capture is kept instead.
+    // the window pointed it at (the data folder). The game's own capture is kept instead.
     private static int raylibCaptures;
+    private string? raylibCaptureFolder;
 
     private void DropRaylibCapture()
     {
-        var path = Path.Combine(DataDir, $"screenshot{raylibCaptures++:000}.png");
+        var n = raylibCaptures++;
+        if (raylibCaptureFolder is null) return;
+        var path = Path.Combine(raylibCaptureFolder, $"screenshot{n:000}.png");
         try { File.Delete(path); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
@@ -255,5 +254,6 @@ public sealed partial class WindowHost : IDisposable
         textures.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();
+        RemoveTemporaryCaptureFolder();
     }
 }

@@ -97,8 +97,7 @@ public sealed class HostWindowTests
             Assert.True(commaLower >= 4, $"the comma drew {commaLower} light pixels low in its cell");
             Assert.True(commaUpper == 0, $"the comma drew {commaUpper} light pixels high in its cell");
             // A face that has the glyph is used when the system has one (the CI installs one).
-            var primary = Platform.FontLoader.FindBoldSans(new Tessaly.Engine.Hosting.Log());
-            if (Platform.FontLoader.FindFallback(primary, 0xFF0C) is { } face)
+            if (Platform.FontLoader.FindFallback(0xFF0C) is { } face)
                 Assert.Contains($"Font: U+FF0C from {face}", lines);
             // The toast is the host's grey panel, not the game's dark blue pill.
             var panel = shot.At(new Vector2(comma.X + comma.W + 2, shot.Height - 1 - (comma.Y - 6)));

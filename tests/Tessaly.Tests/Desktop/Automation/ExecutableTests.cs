@@ -100,7 +100,7 @@ public sealed class ExecutableTests : IDisposable
     {
         var help = RunToEnd("--help");
         Assert.Equal(0, help.Code);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--script", "--record", "--frames", "--screenshot", "--skip-tutorial" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--script", "--record", "--frames", "--screenshot", "--skip-tutorial", "--version" })
             Assert.Contains(option, help.Output);
 
         var cases = new (string[] Args, string Reason)[]
@@ -117,6 +117,25 @@ public sealed class ExecutableTests : IDisposable
             Assert.Equal(2, r.Code);
             Assert.Contains(reason, r.Error);
         }
+    }
+
+    [Fact]
+    public void The_version_set_in_the_build_is_what_version_the_log_and_the_about_panel_show()
+    {
+        var props = "";
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null && props.Length == 0; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) props = Path.Combine(dir.FullName, "Directory.Build.props");
+        var version = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+
+        Assert.Equal((0, $"Tessaly {version}"), (RunToEnd("--version").Code, RunToEnd("--version").Output.Trim()));
+        var data = runs.NewFolder();
+        var about = RunToEnd("--headless", "--seed", "1", "--data-dir", data, "--script", runs.ScriptFile(
+            "{\"wait\": 0.5}", "{\"tap\": \"button:pause\"}", "{\"wait\": 0.6}", "{\"tap\": \"dialog:TslPauseDlg/more\"}", "{\"wait\": 0.3}", "{\"dump\": true}"));
+        Assert.Equal(0, about.Code);
+        var panel = JsonDocument.Parse(about.Output).RootElement.GetProperty("hostPanel");
+        Assert.Equal($"Version {version}", panel.GetProperty("lines")[0].GetString());
+        Assert.StartsWith($"I Tessaly {version} (", File.ReadLines(Path.Combine(data, "tessaly.log")).First());
     }
 
     [Fact]
