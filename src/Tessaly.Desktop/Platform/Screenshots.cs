@@ -1,22 +1,32 @@
 using Raylib_cs;
+using Tessaly.Engine.Storage;
 
 namespace Tessaly.Desktop.Platform;
 
 internal static class Screenshots
 {
-    /// <summary>Saves what has been drawn so far this frame; call before the buffers are swapped.</summary>
-    public static void Save(string path)
+    /// <summary>
+    /// Saves what has been drawn so far this frame; call before the buffers are swapped. The PNG is encoded in
+    /// memory and written to a fresh file renamed over <paramref name="path"/>, never through a link there.
+    /// </summary>
+    public static unsafe void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
+        byte* png = null;
         try
         {
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"Could not write the screenshot {path}");
+            var size = 0;
+            fixed (byte* type = ".png"u8)
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) throw new IOException($"Could not write the screenshot {path}");
+            SafeFile.Replace(path, new ReadOnlySpan<byte>(png, size));
         }
         finally
         {
+            if (png is not null) Raylib.MemFree(png);
             Raylib.UnloadImage(image);
         }
     }

@@ -115,8 +115,8 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>The player closed the window or <see cref="CloseRequested"/> is set.</summary>
     public bool IsClosing => CloseRequested || Raylib.WindowShouldClose();
 
-    /// <summary>The folder F12 screenshots go to.</summary>
-    public string DataDir => options.DataDir ?? DataFolder.Default("Tessaly");
+    /// <summary>The folder F12 screenshots go to (without a user data folder, the working folder).</summary>
+    public string DataDir => options.DataDir ?? DataFolder.Default("Tessaly") ?? Directory.GetCurrentDirectory();
 
     /// <summary>Bytes of every texture uploaded so far, the font atlas included.</summary>
     public long TextureBytes => textures.Bytes;
@@ -163,8 +163,10 @@ public sealed partial class WindowHost : IDisposable
         beforePresent?.Invoke();
         var shotTaken = pendingShot is not null;
         if (shotTaken) TakePendingShot();
+        // raylib writes its capture by name, through whatever is there: a link planted under that name is removed first.
+        if (shotTaken) RemoveRaylibCapture(raylibCaptures);
         Raylib.EndDrawing();
-        if (shotTaken) DropRaylibCapture();
+        if (shotTaken) RemoveRaylibCapture(raylibCaptures++);
         audio.Open(Log);
         font.PrepareBorrowed();
         Stats.Add(clock.Elapsed.TotalSeconds, cpu);
@@ -224,9 +226,9 @@ public sealed partial class WindowHost : IDisposable
     // that was current when the window opened (the data folder). The game's own capture is kept instead.
     private static int raylibCaptures;
 
-    private void DropRaylibCapture()
+    private void RemoveRaylibCapture(int number)
     {
-        var path = Path.Combine(DataDir, $"screenshot{raylibCaptures++:000}.png");
+        var path = Path.Combine(DataDir, $"screenshot{number:000}.png");
         try { File.Delete(path); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
