@@ -61,6 +61,14 @@ public static partial class Launcher
         var log = new Log();
         using var logFile = LogFile.Open(dataDir, out var logError, out var logNotes);
         if (logFile is not null) log.AddSink(logFile.Write);
+        // The window library crashes inside its GL set-up without a display or GL: asked first, it is a sentence.
+        if (!options.Headless && Platform.DisplayCheck.Problem() is { } noWindow)
+        {
+            var line = $"Tessaly cannot open a window: {noWindow} (use --headless to play without one)";
+            log.Error(line);
+            error.WriteLine(line);
+            return 2;
+        }
         if (!options.Headless) log.AddSink(Log.To(error));
         if (logError is not null && !unsaved) error.WriteLine(logError);
         foreach (var note in logNotes) log.Error(note);

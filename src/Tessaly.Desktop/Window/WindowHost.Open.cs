@@ -35,6 +35,8 @@ public sealed partial class WindowHost
         catch (UnauthorizedAccessException) { }
         try
         {
+            // raylib carries on after a failed start of the window system and crashes in its GL set-up.
+            if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"Tessaly cannot open a window: {problem}");
             var (w, h) = options.OpeningSize;
             Raylib.InitWindow(w, h, options.Title);
         }
