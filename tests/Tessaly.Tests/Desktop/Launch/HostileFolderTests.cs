@@ -44,11 +44,11 @@ public sealed class HostileFolderTests : IDisposable
         Assert.Equal(0, p.ExitCode);
     }
 
-    // A run that hangs fails the test instead of holding it for ever.
-    private static RunResult InTime(Func<RunResult> run)
+    // Work that hangs fails the test instead of holding it for ever.
+    internal static T InTime<T>(Func<T> work)
     {
-        var task = Task.Run(run);
-        Assert.True(task.Wait(TimeSpan.FromSeconds(30)), "the run did not finish");
+        var task = Task.Run(work);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(30)), "did not finish in time");
         return task.Result;
     }
 
