@@ -64,7 +64,7 @@ public static partial class Launcher
         // The window library crashes inside its GL set-up without a display or GL: asked first, it is a sentence.
         if (!options.Headless && Platform.DisplayCheck.Problem() is { } noWindow)
         {
-            var line = $"Tessaly cannot open a window: {noWindow} (use --headless to play without one)";
+            var line = Window.NoWindowException.Sentence(noWindow);
             log.Error(line);
             error.WriteLine(line);
             return 2;

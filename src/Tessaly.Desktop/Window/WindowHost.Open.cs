@@ -36,7 +36,7 @@ public sealed partial class WindowHost
         try
         {
             // raylib carries on after a failed start of the window system and crashes in its GL set-up.
-            if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"Tessaly cannot open a window: {problem}");
+            if (DisplayCheck.Problem() is { } problem) throw new NoWindowException(problem);
             var (w, h) = options.OpeningSize;
             Raylib.InitWindow(w, h, options.Title);
         }
@@ -45,7 +45,7 @@ public sealed partial class WindowHost
             Directory.SetCurrentDirectory(cwd);
         }
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window: no display (set DISPLAY, or run under xvfb-run) or no OpenGL 3.3");
+            throw new NoWindowException("the window system gave no window with OpenGL 3.3");
 
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         if (restore is not null)
