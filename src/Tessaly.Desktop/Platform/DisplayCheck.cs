@@ -34,13 +34,13 @@ internal static unsafe class DisplayCheck
         var fine = false;
         try
         {
-            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) && !NativeLibrary.TryLoad("libGLX.so.0", out gl))
+            // The server's own answer: asking the GL library would set up its driver for this connection too.
+            var query = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+            int opcode, firstEvent, firstError;
+            fixed (byte* glx = "GLX\0"u8)
+                if (query(display, glx, &opcode, &firstEvent, &firstError) == 0) return $"the display {name} has no GLX, so no OpenGL";
+            if (!NativeLibrary.TryLoad("libGL.so.1", out _) && !NativeLibrary.TryLoad("libGLX.so.0", out _))
                 return "no OpenGL library (libGL.so.1) is installed";
-            if (!NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query))
-                return "the OpenGL library has no GLX";
-            int error, eventBase;
-            if (((delegate* unmanaged<nint, int*, int*, int>)query)(display, &error, &eventBase) == 0)
-                return $"the display {name} has no GLX, so no OpenGL";
             fine = true;
             kept = display;
             return null;

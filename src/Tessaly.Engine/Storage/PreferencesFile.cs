@@ -107,18 +107,10 @@ internal static class PreferencesFile
         return s.ToString();
     }
 
+    // A leftover temporary file is a save that never reached its rename; the file it was to replace is whole.
     private static void RemoveUnfinishedWrites(string path, Log log)
     {
-        // A leftover temporary file is a save that never reached its rename; the file it was to replace is whole.
-        var folder = Path.GetDirectoryName(path);
-        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
-        var name = Path.GetFileName(path);
-        foreach (var temp in Directory.EnumerateFiles(folder, name + ".*tmp"))
-        {
-            if (!SafeFile.IsTempSuffix(Path.GetFileName(temp)[name.Length..])) continue;
-            log.Info($"Preferences: removing unfinished write {temp}");
-            TryDelete(temp);
-        }
+        foreach (var temp in SafeFile.RemoveLeftovers(path)) log.Info($"Preferences: removed the unfinished write {temp}");
     }
 
     // The file as found stays beside the corrected values; one line per key says what was wrong.

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using Microsoft.Win32.SafeHandles;
 
 namespace Tessaly.Engine.Storage;
 
@@ -14,8 +12,14 @@ namespace Tessaly.Engine.Storage;
 public static class SafeFile
 {
     /// <summary>A fresh name beside <paramref name="path"/> for a file on its way there: PATH.RANDOM.tmp.</summary>
-    public static string TempName(string path) =>
-        $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp";
+    public static string TempName(string path)
+    {
+        // A name guessed and planted beforehand only makes create-new fail, so the shared generator will do (the
+        // crypto one would load the system's crypto libraries into every start).
+        Span<byte> random = stackalloc byte[6];
+        Random.Shared.NextBytes(random);
+        return $"{path}.{Convert.ToHexStringLower(random)}.tmp";
+    }
 
     /// <summary>Whether <paramref name="suffix"/> (what follows a file's name) is that of <see cref="TempName"/>, or the plain ".tmp" and ".DIGITS.tmp" of older versions.</summary>
     public static bool IsTempSuffix(string suffix)
