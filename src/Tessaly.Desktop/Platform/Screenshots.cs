@@ -9,25 +9,36 @@ internal static class Screenshots
     /// Saves what has been drawn so far this frame; call before the buffers are swapped. The PNG is encoded in
     /// memory and written to a fresh file renamed over <paramref name="path"/>, never through a link there.
     /// </summary>
-    public static unsafe void Save(string path)
+    public static void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
-        byte* png = null;
         try
         {
-            var size = 0;
-            fixed (byte* type = ".png"u8)
-                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (png is null || size <= 0) throw new IOException($"Could not write the screenshot {path}");
+            WritePng(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Encodes <paramref name="image"/> as a PNG in memory and writes it to a fresh file renamed over <paramref name="path"/>.</summary>
+    public static unsafe void WritePng(Image image, string path)
+    {
+        var size = 0;
+        byte* png;
+        fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (png is null || size <= 0) throw new IOException($"Could not write the picture {path}");
+        try
+        {
             SafeFile.Replace(path, new ReadOnlySpan<byte>(png, size));
         }
         finally
         {
-            if (png is not null) Raylib.MemFree(png);
-            Raylib.UnloadImage(image);
+            Raylib.MemFree(png);
         }
     }
 

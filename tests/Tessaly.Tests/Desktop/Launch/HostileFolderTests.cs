@@ -64,6 +64,7 @@ public sealed class HostileFolderTests : IDisposable
     [InlineData("preferences.json")]
     [InlineData("tessaly.lock")]
     [InlineData("analytics.prev.jsonl")]
+    [InlineData("record.jsonl")]
     public void A_link_planted_before_a_run_is_never_written_through(string name)
     {
         var data = runs.NewFolder();
@@ -74,10 +75,11 @@ public sealed class HostileFolderTests : IDisposable
         File.Delete(Path.Combine(data, name));
         File.CreateSymbolicLink(Path.Combine(data, name), victim);
 
-        var run = PlayIn(data);
+        var run = PlayIn(data, "--record", Path.Combine(data, "record.jsonl"));
 
         Assert.Equal(0, run.Code);
         Assert.Equal("mine", File.ReadAllText(victim));
+        Assert.StartsWith("# Tessaly", File.ReadAllText(Path.Combine(data, "record.jsonl")));
         Assert.Single(Directory.GetFiles(outside));
         Assert.Contains("PauseBtnContinue", File.ReadAllText(Path.Combine(data, AnalyticsLog.Name)));
         Assert.Contains("Seed 5", File.ReadAllText(Path.Combine(data, LogFile.Name)));
