@@ -9,10 +9,11 @@ namespace Tessaly.Bench;
 
 /// <summary>
 /// The long fault runs, not part of CI: "monkey [events]" (1,000,000 random inputs in one game process),
-/// "bot [games]" (1,000 games by the greedy player, one published process per game) and "kill [kills]"
-/// (1,000 kill -9 of a game while it saves, the preferences checked after each) and "chest [kills]" (200 kill -9
-/// during a chest's payout, each followed by a restart that must not pay again). Each prints its figures and
-/// exits 1 at the first fault.
+/// "bot [games]" (1,000 games by the greedy player, one published process per game), "kill [kills]"
+/// (1,000 kill -9 of a game while it saves, the preferences checked after each), "chest [kills]" (200 kill -9
+/// during a chest's payout, each followed by a restart that must not pay again) and "hostile [games]" (240 games
+/// in a data folder with links, FIFOs and folders planted under the game's file names). Each prints its figures
+/// and exits 1 at the first fault.
 /// </summary>
 public static partial class FaultsHarness
 {
@@ -26,13 +27,14 @@ public static partial class FaultsHarness
             "bot" => Bot(count > 0 ? count : 1_000),
             "kill" => Kill(count > 0 ? count : 1_000),
             "chest" => Chest(count > 0 ? count : 200),
+            "hostile" => Hostile(count > 0 ? count : 240),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("faults monkey [events] | faults bot [games] | faults kill [kills] | faults chest [kills]");
+        Console.Error.WriteLine("faults monkey [events] | faults bot [games] | faults kill [kills] | faults chest [kills] | faults hostile [games]");
         return 2;
     }
 

@@ -48,7 +48,7 @@ public static class Program
             fixed (byte* p = picture.Rgba)
             {
                 var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Raylib.ExportImage(image, Path.Combine(dir, picture.Name + ".png"));
+                Platform.Screenshots.WritePng(image, Path.Combine(dir, picture.Name + ".png"));
             }
         }
         log.Info($"{ResArt.All.Count} pictures written to {dir}");

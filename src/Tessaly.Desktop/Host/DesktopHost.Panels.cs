@@ -51,7 +51,7 @@ public sealed partial class DesktopHost
     }
 
     /// <summary>The data folder the host writes to, when it has one.</summary>
-    public string? DataFolder => analyticsPath is null ? null : Path.GetDirectoryName(analyticsPath);
+    public string? DataFolder => dataDir;
 
     public static string Version =>
         typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]

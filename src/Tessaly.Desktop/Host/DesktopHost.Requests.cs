@@ -96,25 +96,11 @@ public sealed partial class DesktopHost
 
     private void Analytics(string category, string json)
     {
-        if (analyticsPath is null) return;
-        var line = JsonSerializer.Serialize(
+        if (analytics is null) return;
+        analytics.Append(JsonSerializer.Serialize(
             new AnalyticsLine(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture), category, json),
-            HostJson.Default.AnalyticsLine);
-        try
-        {
-            File.AppendAllText(analyticsPath, line + "\n");
-            analyticsFailing = false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Once until a line gets through again: a full disk would fail every button press.
-            if (analyticsFailing) return;
-            analyticsFailing = true;
-            stage.Log.Error($"Analytics: {analyticsPath}: {ex.Message}");
-        }
+            HostJson.Default.AnalyticsLine));
     }
-
-    private bool analyticsFailing;
 
     private void GameExit()
     {

@@ -23,7 +23,8 @@ public sealed partial class DesktopHost : ITolvanHost, IFrameHook
 
     private readonly Stage stage;
     private readonly IHostDesktop desktop;
-    private readonly string? analyticsPath;
+    private readonly string? dataDir;
+    private readonly AnalyticsLog? analytics;
     private readonly List<HostMessage> sent = new();
     private readonly List<HostToast> toasts = new();
     private double lastExitPress = double.NegativeInfinity;
@@ -34,10 +35,11 @@ public sealed partial class DesktopHost : ITolvanHost, IFrameHook
         this.stage = stage;
         this.desktop = desktop;
         Ads = ads;
-        analyticsPath = dataDir is null ? null : Path.Combine(dataDir, AnalyticsName);
+        this.dataDir = dataDir;
+        analytics = dataDir is null ? null : new AnalyticsLog(dataDir, stage.Log);
     }
 
-    public const string AnalyticsName = "analytics.jsonl";
+    public const string AnalyticsName = AnalyticsLog.Name;
 
     public AdsMode Ads { get; }
 

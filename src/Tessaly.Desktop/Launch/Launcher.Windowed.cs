@@ -13,6 +13,16 @@ public static partial class Launcher
 {
     private static int Windowed(RunSetup run)
     {
+        try { return WindowedRun(run); }
+        catch (NoWindowException ex)
+        {
+            run.Log.Error(NoWindowException.Sentence(ex.Reason));
+            return 2;
+        }
+    }
+
+    private static int WindowedRun(RunSetup run)
+    {
         var o = run.Options;
         var shot = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
         GameScene? built = null;

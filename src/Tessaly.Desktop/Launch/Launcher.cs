@@ -19,12 +19,26 @@ public static partial class Launcher
     /// </summary>
     public static int Run(CommandLine options, TextReader input, TextWriter output, TextWriter error)
     {
-        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default("Tessaly"));
+        var given = options.DataDir is not null;
+        var home = given ? options.DataDir : DataFolder.Default("Tessaly");
+        if (home is null)
+        {
+            error.WriteLine("Tessaly: no home folder for the user data; give --data-dir DIR");
+            return 2;
+        }
+        var dataDir = Path.GetFullPath(home);
+        var unsaved = false;
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"--data-dir {dataDir}: {ex.Message}");
-            return 2;
+            if (given)
+            {
+                error.WriteLine($"--data-dir {dataDir}: {ex.Message}");
+                return 2;
+            }
+            // A home folder that cannot be written to plays as a read-only data folder does: nothing is saved.
+            error.WriteLine($"The user data folder {dataDir} could not be made ({ex.Message}); nothing will be saved (--data-dir DIR names another)");
+            unsaved = true;
         }
 
         if (options.Script is { } script && script != "-" && !File.Exists(script))
@@ -45,18 +59,28 @@ public static partial class Launcher
         // Game state is process-wide; a run in a process that ran another starts from scratch.
         Statics.ResetAll();
         var log = new Log();
-        using var logFile = LogFile.Open(dataDir, out var logError);
+        using var logFile = LogFile.Open(dataDir, out var logError, out var logNotes);
         if (logFile is not null) log.AddSink(logFile.Write);
         logFile?.Write(LogLevel.Info, $"Tessaly {Host.DesktopHost.Version} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
+        // The window library crashes inside its GL set-up without a display or GL: asked first, it is a sentence.
+        if (!options.Headless && Platform.DisplayCheck.Problem() is { } noWindow)
+        {
+            var line = Window.NoWindowException.Sentence(noWindow);
+            log.Error(line);
+            error.WriteLine(line);
+            return 2;
+        }
         if (!options.Headless) log.AddSink(Log.To(error));
-        if (logError is not null) error.WriteLine(logError);
+        if (logError is not null && !unsaved) error.WriteLine(logError);
+        foreach (var note in logNotes) log.Error(note);
+        if (folderLock?.SetAside is { } lockAside) log.Error(lockAside);
         if (logFile is not null)
             logFile.Failed = reason =>
             {
                 log.Error(reason);
                 if (options.Headless) error.WriteLine(reason);
             };
-        if (held == DataFolderLock.Outcome.Failed) log.Error($"The data folder {dataDir} could not be locked ({lockError}); another instance could overwrite its saves");
+        if (held == DataFolderLock.Outcome.Failed && !unsaved) log.Error($"The data folder {dataDir} could not be locked ({lockError}); another instance could overwrite its saves");
 
         // Any seed will do; the shared generator needs none of the crypto libraries loaded at start-up.
         var seed = options.Seed ?? Random.Shared.Next(int.MaxValue);
@@ -105,7 +129,8 @@ public static partial class Launcher
         {
             if (run.Options.Record is { } record)
             {
-                recordFile = new StreamWriter(Path.GetFullPath(record), append: false);
+                // A fresh file renamed into place at once: whatever the name held (a link included) is replaced, not written through.
+                recordFile = new StreamWriter(SafeFile.CreateInPlace(Path.GetFullPath(record)));
                 recorder = new InputRecorder(session.Stage, recordFile, session.ScreenToDesign, run.Seed);
             }
             if (run.Options.Script is not { } script) return withoutScript?.Invoke() ?? 0;

@@ -1,10 +1,13 @@
 using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Storage;
 
 namespace Tessaly.Desktop.Launch;
 
 /// <summary>
 /// The log of one run in the data folder ("I message" / "E message" lines). The previous run's log is kept
 /// beside it as tessaly.prev.log. Error lines are flushed at once, so a crash leaves the lines that explain it.
+/// The log is a fresh file renamed into place, never opened through a link; a folder (or anything but a file)
+/// where the previous log goes is set aside first, so the run logs anyway.
 /// A write that fails (a full disk) is reported once through <see cref="Failed"/> and the log file goes quiet;
 /// nothing it does throws.
 /// </summary>
@@ -21,15 +24,31 @@ internal sealed class LogFile : IDisposable
     /// <summary>Told once, with the reason, when the file can no longer be written.</summary>
     public Action<string>? Failed { get; set; }
 
-    /// <summary>Opens the log in <paramref name="folder"/>; null (with the reason in <paramref name="error"/>) when it cannot be written.</summary>
-    public static LogFile? Open(string folder, out string? error)
+    /// <summary>
+    /// Opens the log in <paramref name="folder"/>; null (with the reason in <paramref name="error"/>) when it
+    /// cannot be written. What had to be moved out of the way is told in <paramref name="notes"/>, for the log.
+    /// </summary>
+    public static LogFile? Open(string folder, out string? error, out IReadOnlyList<string> notes)
     {
         var path = Path.Combine(folder, Name);
+        var previous = Path.Combine(folder, PreviousName);
+        var said = new List<string>();
+        notes = said;
         try
         {
-            if (File.Exists(path)) File.Move(path, Path.Combine(folder, PreviousName), overwrite: true);
+            if (FileSystemCalls.KindOfEntry(path) == FileKind.Regular)
+            {
+                // A rename over anything but a folder replaces the entry itself, a link's target untouched.
+                if (FileSystemCalls.KindOfEntry(previous) == FileKind.Directory)
+                    said.Add($"The folder {previous} was in the way of the previous log; set aside as {SafeFile.SetAside(previous, "aside")}");
+                File.Move(path, previous, overwrite: true);
+            }
+            else if (FileSystemCalls.KindOfEntry(path) == FileKind.Directory)
+            {
+                said.Add($"The folder {path} was in the way of the log; set aside as {SafeFile.SetAside(path, "aside")}");
+            }
             error = null;
-            return new LogFile(new StreamWriter(path, append: false) { AutoFlush = false });
+            return new LogFile(new StreamWriter(SafeFile.CreateInPlace(path)) { AutoFlush = false });
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

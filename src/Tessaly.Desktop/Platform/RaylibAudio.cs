@@ -50,9 +50,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (opened) return;
         opened = true;
+        var routed = AlsaErrors.Route();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) log.Error("Audio: no audio device; the game runs silent");
+        var (alsaCount, alsaFirst) = routed ? AlsaErrors.Take() : (0, null);
+        var alsaSaid = alsaCount == 0 ? "" : $" (ALSA: {alsaCount} messages, the first from {alsaFirst})";
+        if (!Ready) log.Error($"Audio: no audio device; the game runs silent{alsaSaid}");
+        else if (alsaCount > 0) log.Info($"Audio: the device opened{alsaSaid}");
         if (Ready)
             foreach (var (id, w) in waiting) Start(id, w.Clip, w.Volume, w.Pitch, w.Loop);
         waiting.Clear();

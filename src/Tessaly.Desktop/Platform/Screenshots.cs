@@ -1,10 +1,14 @@
 using Raylib_cs;
+using Tessaly.Engine.Storage;
 
 namespace Tessaly.Desktop.Platform;
 
 internal static class Screenshots
 {
-    /// <summary>Saves what has been drawn so far this frame; call before the buffers are swapped.</summary>
+    /// <summary>
+    /// Saves what has been drawn so far this frame; call before the buffers are swapped. The PNG is encoded in
+    /// memory and written to a fresh file renamed over <paramref name="path"/>, never through a link there.
+    /// </summary>
     public static void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -13,11 +17,28 @@ internal static class Screenshots
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"Could not write the screenshot {path}");
+            WritePng(image, path);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Encodes <paramref name="image"/> as a PNG in memory and writes it to a fresh file renamed over <paramref name="path"/>.</summary>
+    public static unsafe void WritePng(Image image, string path)
+    {
+        var size = 0;
+        byte* png;
+        fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (png is null || size <= 0) throw new IOException($"Could not write the picture {path}");
+        try
+        {
+            SafeFile.Replace(path, new ReadOnlySpan<byte>(png, size));
+        }
+        finally
+        {
+            Raylib.MemFree(png);
         }
     }
 

@@ -23,10 +23,12 @@ public sealed partial class WindowHost
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
+        // raylib carries on after a failed start of the window system and crashes in its GL set-up.
+        if (DisplayCheck.Problem() is { } problem) throw new NoWindowException(problem);
         var (openW, openH) = options.OpeningSize;
         Raylib.InitWindow(openW, openH, options.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window: no display (set DISPLAY, or run under xvfb-run) or no OpenGL 3.3");
+            throw new NoWindowException("the window system gave no window with OpenGL 3.3");
 
         raylibCaptureFolder = PointRaylibCapturesAt(DataDir);
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);

@@ -111,8 +111,8 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>The player closed the window or <see cref="CloseRequested"/> is set.</summary>
     public bool IsClosing => CloseRequested || Raylib.WindowShouldClose();
 
-    /// <summary>The folder F12 screenshots go to.</summary>
-    public string DataDir => options.DataDir ?? DataFolder.Default("Tessaly");
+    /// <summary>The folder F12 screenshots go to (without a user data folder, the working folder).</summary>
+    public string DataDir => options.DataDir ?? DataFolder.Default("Tessaly") ?? Directory.GetCurrentDirectory();
 
     /// <summary>Bytes of every texture uploaded so far, the font atlas included.</summary>
     public long TextureBytes => textures.Bytes;
@@ -159,8 +159,10 @@ public sealed partial class WindowHost : IDisposable
         beforePresent?.Invoke();
         var shotTaken = pendingShot is not null;
         if (shotTaken) TakePendingShot();
+        // raylib writes its capture by name, through whatever is there: a link planted under that name is removed first.
+        if (shotTaken) RemoveRaylibCapture(raylibCaptures);
         Raylib.EndDrawing();
-        if (shotTaken) DropRaylibCapture();
+        if (shotTaken) RemoveRaylibCapture(raylibCaptures++);
         audio.Open(Log);
         font.PrepareBorrowed();
         Stats.Add(clock.Elapsed.TotalSeconds, cpu);
@@ -221,11 +223,10 @@ public sealed partial class WindowHost : IDisposable
     private static int raylibCaptures;
     private string? raylibCaptureFolder;
 
-    private void DropRaylibCapture()
+    private void RemoveRaylibCapture(int number)
     {
-        var n = raylibCaptures++;
         if (raylibCaptureFolder is null) return;
-        var path = Path.Combine(raylibCaptureFolder, $"screenshot{n:000}.png");
+        var path = Path.Combine(raylibCaptureFolder, $"screenshot{number:000}.png");
         try { File.Delete(path); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

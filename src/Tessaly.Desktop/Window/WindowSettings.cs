@@ -1,11 +1,13 @@
 using System.Text.Json;
 using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Storage;
 
 namespace Tessaly.Desktop.Window;
 
 /// <summary>
 /// The window's placement between runs, in a file of the desktop program's own beside the game's preferences.
-/// A missing or unreadable file is no placement: the window opens at its default size and place.
+/// A missing or unreadable file is no placement: the window opens at its default size and place. Only a regular
+/// file is read (a FIFO would wait for a writer), and a save replaces whatever the name holds, a link included.
 /// </summary>
 public static class WindowSettings
 {
@@ -15,7 +17,13 @@ public static class WindowSettings
 
     public static WindowPlacement? Load(string path, Log log)
     {
-        if (!File.Exists(path)) return null;
+        foreach (var leftover in SafeFile.RemoveLeftovers(path)) log.Info($"Window settings: removed the unfinished write {leftover}");
+        if (FileSystemCalls.KindOfEntry(path) == FileKind.None) return null;
+        if (!FileSystemCalls.IsRegularFile(path))
+        {
+            log.Info($"Window settings {path}: not a regular file, ignored");
+            return null;
+        }
         try
         {
             var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
@@ -29,14 +37,12 @@ public static class WindowSettings
         return null;
     }
 
-    /// <summary>Writes the placement through a temporary file, so a run killed mid-write leaves the old one.</summary>
+    /// <summary>Writes the placement through a fresh file renamed over it, so a run killed mid-write leaves the old one.</summary>
     public static void Save(string path, WindowPlacement placement, Log log)
     {
-        var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(placement, Json));
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(placement, Json));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -14,7 +14,8 @@ internal static class PreferencesFile
     public const int AsideKept = 5;
     private const string AsideMark = ".corrupt-";
 
-    public static string TempPath(string path) => $"{path}.{Environment.ProcessId}.tmp";
+    // A fresh name for each save, created new: a file or link planted under the name to come is never written through.
+    public static string TempPath(string path) => SafeFile.TempName(path);
 
     /// <summary>The values of the file; <paramref name="corrected"/> when some were dropped or changed on the way.</summary>
     public static Dictionary<string, object> Load(string path, Log log, IReadOnlyList<PreferenceRange> ranges, out bool corrected)
@@ -53,7 +54,7 @@ internal static class PreferencesFile
         var temp = TempPath(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var stream = SafeFile.CreateNew(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -106,28 +107,10 @@ internal static class PreferencesFile
         return s.ToString();
     }
 
+    // A leftover temporary file is a save that never reached its rename; the file it was to replace is whole.
     private static void RemoveUnfinishedWrites(string path, Log log)
     {
-        // A leftover temporary file is a save that never reached its rename; the file it was to replace is whole.
-        var folder = Path.GetDirectoryName(path);
-        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
-        var name = Path.GetFileName(path);
-        foreach (var temp in Directory.EnumerateFiles(folder, name + ".*tmp"))
-        {
-            if (!IsTempName(Path.GetFileName(temp)[name.Length..])) continue;
-            log.Info($"Preferences: removing unfinished write {temp}");
-            TryDelete(temp);
-        }
-    }
-
-    // ".tmp", or ".<process id>.tmp".
-    private static bool IsTempName(string suffix)
-    {
-        if (suffix == ".tmp") return true;
-        if (!suffix.EndsWith(".tmp", StringComparison.Ordinal) || suffix.Length < 6 || suffix[0] != '.') return false;
-        foreach (var c in suffix.AsSpan(1, suffix.Length - 5))
-            if (!char.IsAsciiDigit(c)) return false;
-        return true;
+        foreach (var temp in SafeFile.RemoveLeftovers(path)) log.Info($"Preferences: removed the unfinished write {temp}");
     }
 
     // The file as found stays beside the corrected values; one line per key says what was wrong.

@@ -62,4 +62,36 @@ public sealed class AudioDeviceTests
             Directory.Delete(data, true);
         }
     }
+
+    [Fact]
+    public async Task Without_a_sound_device_ALSA_says_nothing_on_the_terminal_and_the_log_has_one_line()
+    {
+        Assert.NotNull(display.Display);
+        var data = Directory.CreateTempSubdirectory("tessaly-nosound-").FullName;
+        try
+        {
+            // a configuration with no devices at all: every lookup of the default device fails inside ALSA
+            var config = Path.Combine(data, "asound.conf");
+            File.WriteAllText(config, "");
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { Exe, "--size", "540x960", "--data-dir", data, "--frames", "30" }) info.ArgumentList.Add(a);
+            info.Environment["ALSA_CONFIG_PATH"] = config;
+            using var game = Process.Start(info)!;
+            var error = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await game.WaitForExitAsync(limit.Token);
+
+            Assert.Equal(0, game.ExitCode);
+            var terminal = (await error).Split('\n');
+            Assert.DoesNotContain(terminal, l => l.StartsWith("ALSA lib"));
+            Assert.Single(terminal, l => l.Contains("no audio device"));
+            var logged = Assert.Single(File.ReadAllLines(Path.Combine(data, "tessaly.log")), l => l.Contains("no audio device"));
+            Assert.Contains("ALSA: ", logged);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }

@@ -160,4 +160,28 @@ public sealed class WindowScreenshotTests
         Assert.True(shot.At(centre + new Vector2(0, 125 * scale)) is { R: > 200 }, "top corner");
         Assert.True(shot.At(centre + new Vector2(92 * scale, 92 * scale)) is { R: < 40 }, "an unturned corner would be here");
     }
+
+    [Fact]
+    public void A_screenshot_over_a_planted_link_replaces_the_link_and_leaves_its_target_alone()
+    {
+        var dir = Directory.CreateTempSubdirectory("tessaly-shot-").FullName;
+        try
+        {
+            var mine = Path.Combine(dir, "mine.txt");
+            File.WriteAllText(mine, "mine");
+            var path = Path.Combine(dir, "shot.png");
+            File.CreateSymbolicLink(path, mine);
+            using var host = new WindowHost(new WindowOptions { Width = 200, Height = 300, Lockstep = true, VSync = false });
+            host.Step(1, () => host.SaveScreenshot(path));
+
+            Assert.Equal("mine", File.ReadAllText(mine));
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.Equal((200, 300), (Shot.Load(path).Width, Shot.Load(path).Height));
+            Assert.Equal(2, Directory.GetFiles(dir).Length);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

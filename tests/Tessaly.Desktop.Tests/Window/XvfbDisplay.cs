@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Tessaly.Desktop.Tests.Window;
 
 /// <summary>
-/// Makes sure a display is there for the window tests: the one in DISPLAY, or else a private Xvfb on a free
-/// display number (Xvfb picks it and reports it), stopped when the tests end.
+/// The display of the window tests: on Linux a private Xvfb with one 1920 x 1080 monitor on a free display
+/// number (Xvfb picks it and reports it), stopped when the tests end, whatever display the tests were started
+/// under, so that the monitor is the one the tests expect; elsewhere the desktop's own.
 /// </summary>
 public sealed partial class XvfbDisplay : IDisposable
 {
@@ -13,13 +14,13 @@ public sealed partial class XvfbDisplay : IDisposable
 
     public XvfbDisplay()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!OperatingSystem.IsLinux())
         {
             Display = Environment.GetEnvironmentVariable("DISPLAY");
             return;
         }
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
-            "No display: DISPLAY is unset and Xvfb is not installed (apt-get install -y xvfb, or run bash .ci/run)");
+            "The window tests need Xvfb (apt-get install -y xvfb, or run bash .ci/run)");
         server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 2600x1500x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,

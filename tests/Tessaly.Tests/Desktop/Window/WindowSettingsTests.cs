@@ -1,5 +1,6 @@
 using Tessaly.Desktop.Window;
 using Tessaly.Engine.Hosting;
+using Tessaly.Tests.Desktop.Launch;
 
 namespace Tessaly.Tests.Desktop.Window;
 
@@ -41,7 +42,7 @@ public class WindowSettingsTests
             var placement = new WindowPlacement(-300, 20, 640, 1000, true);
             WindowSettings.Save(path, placement, log);
             Assert.Equal(placement, WindowSettings.Load(path, log));
-            Assert.False(File.Exists(path + ".tmp"));
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
 
             foreach (var broken in new[] { "{\"x\": 1", "{\"width\": 0, \"height\": 0}", "[]" })
             {
@@ -53,6 +54,43 @@ public class WindowSettingsTests
         finally
         {
             Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_save_never_writes_through_a_planted_link_and_a_FIFO_is_not_read()
+    {
+        var dir = Directory.CreateTempSubdirectory("tessaly-window-").FullName;
+        var outside = Directory.CreateTempSubdirectory("tessaly-outside-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, WindowSettings.FileName);
+            var log = new Log();
+            var infos = new List<string>();
+            log.AddSink((level, line) => infos.Add(line));
+            var mine = Path.Combine(outside, "mine.txt");
+            File.WriteAllText(mine, "mine");
+            // the temporary name of older builds, and the file itself, both links to a file of the player's
+            File.CreateSymbolicLink(path + ".tmp", mine);
+            File.CreateSymbolicLink(path, mine);
+            var placement = new WindowPlacement(10, 20, 400, 720, false);
+            WindowSettings.Save(path, placement, log);
+            Assert.Equal("mine", File.ReadAllText(mine));
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.Equal(placement, WindowSettings.Load(path, log));
+
+            File.Delete(path);
+            HostileFolderTests.MakeFifo(path);
+            Assert.Null(HostileFolderTests.InTime(() => WindowSettings.Load(path, log)));
+            Assert.Single(infos, l => l.Contains("not a regular file, ignored"));
+            WindowSettings.Save(path, placement, log);
+            Assert.Equal(placement, WindowSettings.Load(path, log));
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            Directory.Delete(outside, true);
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed class PreferencesTests : IDisposable
 
     private string[] CorruptCopies() => Directory.GetFiles(folder, "prefs.json.corrupt-*");
 
-    private string TempFile => $"{FilePath}.{Environment.ProcessId}.tmp";
+    private string[] TempFiles() => Directory.GetFiles(folder, "prefs.json.*.tmp");
 
     [Fact]
     public void Fresh_file_gives_fallbacks_and_writes_nothing_until_saved()
@@ -182,12 +182,12 @@ public sealed class PreferencesTests : IDisposable
         prefs.DeleteKey("SoundVol");
         prefs.BeforeReplace = () => throw new Interrupted();
         Assert.Throws<Interrupted>(prefs.Save);
-        Assert.True(File.Exists(TempFile));
+        Assert.Single(TempFiles());
 
         var back = Preferences.Open(FilePath, log);
         Assert.Equal(120, back.GetInt("KeyHighScore"));
         Assert.Equal(0.5f, back.GetFloat("SoundVol"));
-        Assert.False(File.Exists(TempFile));
+        Assert.Empty(TempFiles());
         Assert.Empty(log.Errors);
     }
 
@@ -197,8 +197,8 @@ public sealed class PreferencesTests : IDisposable
         var prefs = Preferences.Open(FilePath, log);
         prefs.SetInt("KeyPropBomb", 3);
         prefs.Save();
-        // left by this process, by another one, and by the builds that named it without a process
-        File.WriteAllText(TempFile, "{\"KeyPropBomb\": {\"int\": 9");
+        // a fresh name of a save, and the names of older builds (by process, and without one)
+        File.WriteAllText(FilePath + ".3f9a0c21d4e7.tmp", "{\"KeyPropBomb\": {\"int\": 9");
         File.WriteAllText(FilePath + ".4242.tmp", "{");
         File.WriteAllText(FilePath + ".tmp", "{");
         File.WriteAllText(FilePath + ".notes.tmp", "mine");
@@ -227,7 +227,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains("disk full", error);
         Assert.Contains(FilePath, error);
         Assert.Equal(1, Reopen().GetInt("KeyBoxStar"));
-        Assert.False(File.Exists(TempFile));
+        Assert.Empty(TempFiles());
         Assert.Equal(2, prefs.GetInt("KeyBoxStar"));
 
         prefs.BeforeReplace = null;

@@ -156,14 +156,17 @@ public sealed class SavedFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_save_names_its_temporary_file_after_the_process_and_flushes_the_folder()
+    public void Each_save_writes_a_fresh_temporary_file_and_flushes_the_folder()
     {
         var prefs = Preferences.Open(FilePath, log);
-        string[]? during = null;
-        prefs.BeforeReplace = () => during = Directory.GetFiles(folder);
+        var during = new List<string>();
+        prefs.BeforeReplace = () => during.Add(Assert.Single(Directory.GetFiles(folder, "*.tmp")));
         prefs.SetInt(Saved.KeyGuide, 1);
         prefs.Save();
-        Assert.Equal(new[] { $"{FilePath}.{Environment.ProcessId}.tmp" }, during);
+        prefs.SetInt(Saved.KeyGuide, 2);
+        prefs.Save();
+        Assert.Equal(2, during.Distinct().Count());
+        Assert.All(during, t => Assert.Matches(@"\.[0-9a-f]{12}\.tmp$", t));
         Assert.True(FileSystemCalls.SyncFolder(folder));
         Assert.False(FileSystemCalls.SyncFolder(Path.Combine(folder, "missing")));
     }
