@@ -84,7 +84,7 @@ public sealed partial class TslGame
         float d;
         if (c == GBlock.InsertEmpty)
         {
-            if (tap ? StoreFree(binder) : CanPark(binder, s))
+            if (tap ? StoreFree() : CanPark(binder, s))
             {
                 SoundMgr.SoundPlay(ResAudio.Ins!.acHold, 1, 1);
                 player.TmpBinderReset(false);

@@ -79,7 +79,8 @@ public sealed partial class TslGame
         DateUtil.CurrentTimeMillis() - s.liftMillis <= TapMillis
         && Vector2.Distance(s.pointer.Position, s.pointer.PressPosition) < TapDistance;
 
-    private bool StoreFree(Binder binder) => GameData.Ins.isStoreOpen && !player.hasStored && !binder.isInStore;
+    // The stored piece, lifted, leaves the slot free: a tap on it parks it again, as a release in its zone does.
+    private bool StoreFree() => GameData.Ins.isStoreOpen && !player.hasStored;
 
     /// <summary>
     /// A release away from any drop cell parks the piece: a finger's when the piece lies in the store zone, a
@@ -104,7 +105,7 @@ public sealed partial class TslGame
     {
         var tap = IsTap(s);
         s.target = tap ? GBlock.InsertEmpty : DropCell(s, clearsPreview: false);
-        s.park = s.target == GBlock.InsertEmpty && (tap ? StoreFree(s.piece) : CanPark(s.piece, s));
+        s.park = s.target == GBlock.InsertEmpty && (tap ? StoreFree() : CanPark(s.piece, s));
     }
 
     /// <summary>Lights the store slot exactly while a release would park the piece. The preview is left alone.</summary>
