@@ -23,6 +23,7 @@ internal static unsafe class GlfwMouse
     private static readonly Event[] events = new Event[Capacity];
     private static int count;
     private static Task<nint[]?>? lookup;
+    private static nint[]? functions;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibButton;
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> raylibScroll;
 
@@ -37,19 +38,36 @@ internal static unsafe class GlfwMouse
             "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback"));
     }
 
-    /// <summary>Hooks in once the lookup is done (main thread: GLFW's callbacks are set there).</summary>
+    /// <summary>
+    /// Hooks into the current window once the lookup is done, and into each window opened after it (main
+    /// thread: GLFW's callbacks are set there). Call before every poll.
+    /// </summary>
     public static void Install()
     {
-        if (Active || lookup is not { IsCompleted: true } done) return;
-        lookup = Task.FromResult<nint[]?>(null);
-        if (!done.IsCompletedSuccessfully || done.Result is not { } at) return;
-        var window = ((delegate* unmanaged[Cdecl]<nint>)at[0])();
-        if (window == 0) return;
-        var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)at[1];
-        var setScroll = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)at[2];
-        raylibButton = setButton(window, &OnButton);
-        raylibScroll = setScroll(window, &OnScroll);
-        Active = true;
+        if (functions is null)
+        {
+            if (lookup is not { IsCompleted: true } done) return;
+            lookup = Task.FromResult<nint[]?>(null);
+            if (!done.IsCompletedSuccessfully || done.Result is not { } at) return;
+            functions = at;
+        }
+        var window = ((delegate* unmanaged[Cdecl]<nint>)functions[0])();
+        Active = window != 0;
+        if (!Active) return;
+        // Setting a callback hands back the one before: ours when this window is hooked already, else raylib's
+        // (a new window, even one at the old one's address).
+        var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)functions[1];
+        var setScroll = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)functions[2];
+        delegate* unmanaged[Cdecl]<nint, int, int, int, void> ownButton = &OnButton;
+        delegate* unmanaged[Cdecl]<nint, double, double, void> ownScroll = &OnScroll;
+        var before = setButton(window, ownButton);
+        if ((nint)before != (nint)ownButton)
+        {
+            raylibButton = before;
+            count = 0;
+        }
+        var beforeScroll = setScroll(window, ownScroll);
+        if ((nint)beforeScroll != (nint)ownScroll) raylibScroll = beforeScroll;
     }
 
     /// <summary>The events since the last call, oldest first.</summary>
