@@ -49,10 +49,13 @@ public sealed class DragSession
         isMouse = pointer.IsMouse;
     }
 
-    /// <summary>Takes the grab from the press: the pressed world point, in the piece's space, and the block nearest it.</summary>
+    /// <summary>
+    /// Takes the grab from the press: the block nearest the pressed world point, and that point in the piece's
+    /// space, brought onto the block when the press was on the touch area beside the blocks, so the cursor
+    /// always holds a block.
+    /// </summary>
     public void Grab(Vector3 pressWorld)
     {
-        grabLocal = piece.Node.InverseTransformPoint(pressWorld);
         var inBlocks = piece.tBlock.InverseTransformPoint(pressWorld);
         var best = float.MaxValue;
         for (var i = 0; i < piece.blocks.Count; i++)
@@ -63,6 +66,17 @@ public sealed class DragSession
             best = d;
             grabBlock = i;
         }
+        if (piece.blocks.Count > 0)
+        {
+            var centre = piece.blocks[grabBlock].Node.LocalPosition;
+            // inside the block as it is drawn while held (grown to HangBlockScale), clear of its edge
+            const float half = Binder.Width * 0.4f;
+            inBlocks = new Vector3(
+                Math.Clamp(inBlocks.X, centre.X - half, centre.X + half),
+                Math.Clamp(inBlocks.Y, centre.Y - half, centre.Y + half),
+                0);
+        }
+        grabLocal = piece.Node.InverseTransformPoint(piece.tBlock.TransformPoint(inBlocks));
     }
 
     /// <summary>The lifted piece sits on its spot, grown to full size.</summary>

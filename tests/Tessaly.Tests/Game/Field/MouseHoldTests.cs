@@ -76,6 +76,22 @@ public class MouseHoldTests
         Assert.Equal(Vector3.One, piece.Node.LocalScale);
     }
 
+    [Fact]
+    public void A_mouse_press_beside_the_blocks_holds_the_piece_by_its_nearest_block()
+    {
+        var p = Mouse();
+        var piece = p.Tray((0, 0), (0, 0))[1];
+        // on the piece's touch area, a block and a half right of its one block
+        var press = OnBlock(p, piece, 0, 1.5f, 0.4f);
+        p.Input.Down(press).Frames(1);
+        Assert.True(p.IsLifted(piece));
+        var to = p.BoardPoint(0, 0);
+        p.HoverAt(to);
+        var block = piece.blocks[0].Node;
+        var at = block.InverseTransformPoint(p.Camera.ScreenToWorld(new Vector3(p.Input.Pointer, 0)));
+        Assert.True(block.RectContains(new Vector2(at.X, at.Y)), $"the cursor is at {at} of the block");
+    }
+
     public static TheoryData<int, bool> TapWindow => new()
     {
         { 0, true }, { 5, true }, { 50, true }, { 150, true }, { 250, true }, { 400, false },
