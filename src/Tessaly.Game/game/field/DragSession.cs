@@ -41,6 +41,9 @@ public sealed class DragSession
     /// <summary>Whether a release now would park the piece in the store slot.</summary>
     public bool park;
 
+    /// <summary>Where the pointer was when the lifted piece last followed it (screen pixels).</summary>
+    public Vector2 followedAt;
+
     public DragSession(Binder piece, PointerEventData pointer)
     {
         this.piece = piece;

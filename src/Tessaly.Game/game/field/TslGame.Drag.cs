@@ -46,6 +46,7 @@ public sealed partial class TslGame
     public void OnBinderTapMove(Binder binder, PointerEventData eventData)
     {
         if (drag is not { piece: var held } s || held != binder) return;
+        s.followedAt = eventData.Position;
         binder.OnTapHangMove(HangTarget(s, eventData));
         var c = DropCell(s, clearsPreview: true);
         var policy = DropPolicy;

@@ -135,6 +135,8 @@ public sealed partial class TslGame
                 }
             }
         }
+        // The mouse moves its piece from the first pixel on, before the pointer's drag begins.
+        if (drag is { isLifted: true, isMouse: true } m && m.pointer.Position != m.followedAt) OnBinderTapMove(m.piece, m.pointer);
         if (drag is { isLifted: true } lifted && lifted.piece.isTapHangDown) RefreshStoreFocus(lifted);
         else if (tStoreFocus is { ActiveSelf: true }) tStoreFocus.SetActive(false);
     }

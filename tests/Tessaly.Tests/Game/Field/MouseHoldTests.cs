@@ -63,6 +63,11 @@ public class MouseHoldTests
 
         p.Input.Down(press).Frames(1);
         Assert.True(p.IsLifted(piece));
+        // short of the pointer's drag threshold, it follows too
+        var nudge = press + new Vector2(4, -3);
+        p.Input.Move(nudge).Frames(2);
+        Assert.Equal(grabbed.X, InLayout(p, piece, nudge).X, 0.5);
+        Assert.Equal(grabbed.Y, InLayout(p, piece, nudge).Y, 0.5);
         var to = p.BoardPoint(150, 100);
         for (var i = 1; i <= 20; i++)
         {
