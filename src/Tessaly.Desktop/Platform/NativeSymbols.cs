@@ -30,7 +30,8 @@ internal static class NativeSymbols
             wanted[0] = anchor;
             wanted[1] = check;
             names.CopyTo(wanted, 2);
-            var values = Lookup(File.ReadAllBytes(path), wanted);
+            using var file = File.OpenHandle(path);
+            var values = Lookup(file, wanted);
             if (values is null || values[0] == 0 || values[1] == 0) return null;
             var load = anchorAt - (nint)values[0];
             if (load + (nint)values[1] != checkAt) return null;
@@ -68,39 +69,56 @@ internal static class NativeSymbols
     }
 
     // The values of the named symbols in a 64-bit little-endian ELF file's symbol table; 0 for a name not there.
-    private static ulong[]? Lookup(byte[] elf, string[] names)
+    // Only the header, the section table, the symbol table and its names are read.
+    private static ulong[]? Lookup(Microsoft.Win32.SafeHandles.SafeFileHandle file, string[] names)
     {
-        if (elf.Length < 64 || elf[0] != 0x7f || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F'
-            || elf[4] != 2 || elf[5] != 1)
+        var head = Read(file, 0, 64);
+        if (head[0] != 0x7f || head[1] != (byte)'E' || head[2] != (byte)'L' || head[3] != (byte)'F' || head[4] != 2 || head[5] != 1)
             return null;
-        var span = elf.AsSpan();
-        var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
-        var sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
-        var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
+        var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(head.AsSpan(0x28));
+        var sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(0x3A));
+        var sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(0x3C));
+        if (sectionSize < 64) return null;
+        var table = Read(file, sectionsAt, checked(sectionSize * sectionCount));
         for (var i = 0; i < sectionCount; i++)
         {
-            var header = span.Slice(checked((int)(sectionsAt + (long)i * sectionSize)), 64);
+            var header = table.AsSpan(i * sectionSize, 64);
             if (BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != SymbolTable) continue;
-            var at = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(header[0x18..]));
+            var at = (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x18..]);
             var size = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(header[0x20..]));
-            var link = BinaryPrimitives.ReadUInt32LittleEndian(header[0x28..]);
+            var link = checked((int)BinaryPrimitives.ReadUInt32LittleEndian(header[0x28..]));
             var entry = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(header[0x38..]));
-            var strings = span.Slice(checked((int)(sectionsAt + link * sectionSize)), 64);
-            var stringsAt = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]));
-            return Values(span, at, size, entry, stringsAt, names);
+            var strings = table.AsSpan(checked(link * sectionSize), 64);
+            var stringsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]);
+            var stringsSize = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x20..]));
+            if (entry < 24) return null;
+            return Values(Read(file, at, size), entry, Read(file, stringsAt, stringsSize), names);
         }
         return null;
     }
 
-    private static ulong[] Values(ReadOnlySpan<byte> elf, int at, int size, int entry, int stringsAt, string[] names)
+    private static byte[] Read(Microsoft.Win32.SafeHandles.SafeFileHandle file, long at, int length)
+    {
+        var bytes = new byte[length];
+        var done = 0;
+        while (done < length)
+        {
+            var n = RandomAccess.Read(file, bytes.AsSpan(done), at + done);
+            if (n <= 0) throw new IOException("the library file ends early");
+            done += n;
+        }
+        return bytes;
+    }
+
+    private static ulong[] Values(byte[] symbols, int entry, byte[] strings, string[] names)
     {
         var keys = new byte[names.Length][];
         for (var i = 0; i < names.Length; i++) keys[i] = Encoding.ASCII.GetBytes(names[i] + "\0");
         var values = new ulong[names.Length];
-        for (var p = at; p + entry <= at + size; p += entry)
+        for (var p = 0; p + entry <= symbols.Length; p += entry)
         {
-            var sym = elf.Slice(p, entry);
-            var name = elf[(stringsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(sym))..];
+            var sym = symbols.AsSpan(p, entry);
+            var name = strings.AsSpan(checked((int)BinaryPrimitives.ReadUInt32LittleEndian(sym)));
             for (var i = 0; i < keys.Length; i++)
                 if (values[i] == 0 && name.StartsWith(keys[i])) values[i] = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
         }

@@ -19,6 +19,7 @@ internal sealed class RaylibInput
     private readonly bool[] touchDown = new bool[MaxTouches];
     private bool mouseDown;
     private bool rightDown;
+    private int polls;
     private Vector2 mouseAt;
     private bool focused = true;
     private bool minimised;
@@ -28,7 +29,6 @@ internal sealed class RaylibInput
     {
         this.queue = queue;
         keys = new RaylibKeys(queue);
-        GlfwMouse.Begin();
     }
 
     public void Poll(int screenHeight)
@@ -53,6 +53,8 @@ internal sealed class RaylibInput
 
     private void PollMouse(int screenHeight)
     {
+        // The callbacks are looked up once the first frame is out, off its path.
+        if (polls++ == 1) GlfwMouse.Begin();
         GlfwMouse.Install();
         if (GlfwMouse.Active) DrainMouse(screenHeight);
         else PollMouseState(screenHeight);
