@@ -185,6 +185,27 @@ public class MouseHoldTests
         Assert.Equal(1, p.Played("acHold"));
     }
 
+    [Fact]
+    public void In_the_tutorial_a_mouse_drops_only_on_the_steps_cell()
+    {
+        var p = PlayWorld.Guided(0);
+        p.Input.Device = PointerDevice.Mouse;
+        p.Input.Seconds(0.3);
+        var piece = RulesWorld.Pieces(p.Board.tDrag).Single();
+        var prepared = p.W.FilledCount();
+        // the first block is the anchor: held by it, the cell under the cursor is the drop cell
+        var other = Enumerable.Range(0, 100).Select(i => new Korrin.Design.Vector2Int(i / 10, i % 10))
+            .First(a => a != new Korrin.Design.Vector2Int(4, 4) && Binder.CheckGridInsert(a, piece.data));
+        p.Input.Drag(OnBlock(p, piece, 0), InCell(p, other.x, other.y), 0.25).Seconds(0.5);
+        Assert.Same(p.Board.tDrag, piece.Node.Parent);
+        Assert.Equal(prepared, p.W.FilledCount());
+
+        p.Input.Drag(OnBlock(p, piece, 0), InCell(p, 4, 4), 0.25).Frames(1);
+        Assert.True(piece.IsDestroyed);
+        p.Input.Seconds(1);
+        Assert.Equal(1, Storage.GetGuide());
+    }
+
     [Theory]
     [InlineData("right", true)]
     [InlineData("wheel", true)]
