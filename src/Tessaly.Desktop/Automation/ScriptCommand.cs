@@ -18,6 +18,12 @@ public abstract record ScriptCommand(int Line)
     {
         /// <summary>0 the mouse, 1 and up touch points (recorded runs).</summary>
         public int Id { get; init; }
+
+        /// <summary>Made by a mouse: it holds a piece by the point it pressed. Otherwise a finger's.</summary>
+        public bool Mouse { get; init; }
+
+        /// <summary>For <see cref="PointerAction.Wheel"/>: true for a notch away from the user.</summary>
+        public bool WheelUp { get; init; } = true;
     }
 
     public sealed record Key(int Line, string Name) : ScriptCommand(Line);
@@ -41,4 +47,8 @@ public enum PointerAction
     Down,
     Move,
     Up,
+    /// <summary>A click of the mouse's right button.</summary>
+    Right,
+    /// <summary>A notch of the mouse wheel.</summary>
+    Wheel,
 }

@@ -67,12 +67,23 @@ public static class ScriptParser
                 "down" => PointerAction.Down,
                 "move" => PointerAction.Move,
                 "up" => PointerAction.Up,
+                "right" => PointerAction.Right,
+                "wheel" => PointerAction.Wheel,
                 var other => throw new ScriptError(line, $"unknown pointer action \"{other}\""),
             };
             var hasX = Has(o, "x");
             if (hasX != Has(o, "y")) throw new ScriptError(line, "give both x and y, or neither");
             var id = Has(o, "id") ? (int)Whole(o, "id", line, int.MaxValue) : 0;
-            return new ScriptCommand.Pointer(line, action, hasX ? Coordinate(o, "x", line) : null, hasX ? Coordinate(o, "y", line) : null) { Id = id };
+            var mouse = Has(o, "mouse") && Bool(o, "mouse", line);
+            var notch = Has(o, "notch") ? Text(o, "notch", line) : "up";
+            if (notch is not ("up" or "down")) throw new ScriptError(line, "\"notch\" is \"up\" or \"down\"");
+            if (Has(o, "notch") && action != PointerAction.Wheel) throw new ScriptError(line, "\"notch\" goes only with \"wheel\"");
+            return new ScriptCommand.Pointer(line, action, hasX ? Coordinate(o, "x", line) : null, hasX ? Coordinate(o, "y", line) : null)
+            {
+                Id = id,
+                Mouse = mouse || action is PointerAction.Right or PointerAction.Wheel,
+                WheelUp = notch == "up",
+            };
         }
         if (Has(o, "key"))
         {
@@ -114,7 +125,7 @@ public static class ScriptParser
             ScriptCommand.Tap => new[] { "tap" },
             ScriptCommand.Press => new[] { "press", "hold" },
             ScriptCommand.Drag => new[] { "drag", "to", "seconds", "release" },
-            ScriptCommand.Pointer => new[] { "pointer", "x", "y", "id", "frame" },
+            ScriptCommand.Pointer => new[] { "pointer", "x", "y", "id", "mouse", "notch", "frame" },
             ScriptCommand.Key => new[] { "key", "frame" },
             ScriptCommand.Pad => new[] { "pad", "frame" },
             ScriptCommand.Focus => new[] { "focus", "frame" },

@@ -90,6 +90,26 @@ internal sealed class StateWriter
         Piece(w, SceneSearch.FirstPiece(board.tStore));
         w.WritePropertyName("lifted");
         Piece(w, SceneSearch.FirstPiece(board.tTouch));
+        Drag(w);
+    }
+
+    // The press on a piece under way: who holds it, and what letting go now would do.
+    private void Drag(Utf8JsonWriter w)
+    {
+        w.WritePropertyName("drag");
+        if (scene.game.drag is not { } d)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteString("device", d.isMouse ? "mouse" : "touch");
+        w.WriteBoolean("lifted", d.isLifted);
+        w.WritePropertyName("target");
+        if (d.target == GBlock.InsertEmpty) w.WriteNullValue();
+        else Pair(w, d.target);
+        w.WriteBoolean("park", d.park);
+        w.WriteEndObject();
     }
 
     // The keyboard's pick and the dialog control the keys' focus ring is on.

@@ -18,7 +18,7 @@ public sealed class ScriptFuzz
         "{\"wait\": {N}}", "{\"frames\": {N}}", "{\"tap\": {T}}", "{\"press\": {T}, \"hold\": {N}}",
         "{\"drag\": {T}, \"to\": {T}}", "{\"drag\": {T}, \"to\": {T}, \"seconds\": {N}, \"release\": {B}}",
         "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}}", "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}, \"id\": {N}, \"frame\": {N}}",
-        "{\"pointer\": {A}}", "{\"key\": {J}}", "{\"key\": \"back\", \"frame\": {N}}", "{\"key\": \"m\"}", "{\"key\": \"m\", \"frame\": {N}}", "{\"focus\": {B}}", "{\"pause\": {B}}",
+        "{\"pointer\": {A}}", "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}, \"mouse\": {B}}", "{\"pointer\": \"wheel\", \"x\": {N}, \"y\": {N}, \"notch\": {J}}", "{\"key\": {J}}", "{\"key\": \"back\", \"frame\": {N}}", "{\"key\": \"m\"}", "{\"key\": \"m\", \"frame\": {N}}", "{\"focus\": {B}}", "{\"pause\": {B}}",
         "{\"key\": {K}}", "{\"pad\": {K}}", "{\"key\": {K}, \"frame\": {N}}", "{\"pad\": {J}}",
         "{\"host\": {J}}", "{\"hostText\": {J}}", "{\"dump\": {B}}", "{\"dump\": {J}}", "{{J}: {J}}", "{J}",
     ];
@@ -39,7 +39,7 @@ public sealed class ScriptFuzz
     ];
 
     private static readonly string[] Flags = ["true", "false", "1", "0", "\"true\"", "null"];
-    private static readonly string[] Actions = ["\"down\"", "\"move\"", "\"up\"", "\"hover\"", "\"\"", "3", "\"DOWN\""];
+    private static readonly string[] Actions = ["\"down\"", "\"move\"", "\"up\"", "\"right\"", "\"wheel\"", "\"hover\"", "\"\"", "3", "\"DOWN\""];
 
     private static readonly string[] Values =
     [
