@@ -16,7 +16,12 @@ public static class FaultTargets
         "TslPauseDlg/rate", "TslPauseDlg/share", "TslPauseDlg/mail", "TslPauseDlg/privacy", "TslPauseDlg/sound", "TslExitDlg/close",
         "TslChestDlg/video", "TslChestDlg/close",
         "TslPropDlg/video", "TslPropDlg/close",
+        "TslPauseDlg/settings", "TslSettingsDlg/soundVol", "TslSettingsDlg/globalVol", "TslSettingsDlg/colourful",
+        "TslSettingsDlg/calm", "TslSettingsDlg/fullscreen", "TslSettingsDlg/keyHints", "TslSettingsDlg/done",
     ];
+
+    /// <summary>The sliders among the dialog controls: the fuzz sets their values.</summary>
+    public static IReadOnlyList<string> Sliders { get; } = ["TslSettingsDlg/soundVol", "TslSettingsDlg/globalVol"];
 
     /// <summary>The keys (script names) the monkey presses and the fuzz sends, gamepad buttons among them as "pad:NAME".</summary>
     public static IReadOnlyList<string> Keys { get; } =

@@ -47,6 +47,8 @@ public static partial class Launcher
             ToggleMute = static () => SoundMute.Toggle(),
         });
         desktop.Window = host;
+        Choices.IsFullscreen = () => host.Fullscreen;
+        Choices.ToggleFullscreen = host.ToggleFullscreen;
         host.Host = answering;
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;

@@ -68,6 +68,7 @@ public static partial class Launcher
             if (options.SkipTutorial) SkipTutorial(prefs);
             return prefs;
         }
+        DesktopChoices.Attach(dataDir, log);
         var prefsWork = options.Headless ? Task.FromResult(OpenPrefs()) : Task.Run(OpenPrefs);
         var run = new RunSetup(options, dataDir, seed, log, prefsWork, input, output, error);
         return options.Headless ? Headless(run) : Windowed(run);

@@ -41,6 +41,8 @@ public static class GameLayout
         Overlays(s, design);
         PropLayout.BombHandle(s, design);
         GuideLayout.Build(s, design, s.game.tErase);
+        var views = gameNode.AddComponent(new ChoiceViews { board = s.board });
+        views.keyHints = KeyLegend.BuildShort(design, 216, RowY + 42);
     }
 
     private static void TopBar(GameScene s, Node parent)

@@ -30,12 +30,14 @@ public sealed partial class TslGame
         var img = MonoPool.SpawnAnimColor();
         var node = img.Node;
         var icon = grid.icon.Node;
-        img.Picture = design.eleLight;
+        // Calm effects flash in the cell's own face instead of the light and the white.
+        var calm = Choices.Calm;
+        img.Picture = calm ? design.BlockByC(grid.look == Korrin.Design.DColor.Empty ? Korrin.Design.DColor.Color1 : grid.look) : design.eleLight;
         node.Position = icon.Position;
         node.LocalScale = icon.LocalScale;
         img.Color = Color.White;
         var c = design.ColorAnimByI(i);
-        var w = design.colorWhite;
+        var w = calm ? img.Picture : design.colorWhite;
 
         var p = node.Position;
         var target = grid.Node.Position;
@@ -59,6 +61,11 @@ public sealed partial class TslGame
     // Up to two lines flash white, each tinted along its own gradient; a bigger clear shows the coloured set.
     private static void Recolour(Image img, Picture c, Picture? w, int i, int total, int index)
     {
+        if (Choices.Calm)
+        {
+            img.Picture = w;
+            return;
+        }
         if (total >= 3)
         {
             img.Picture = c;
@@ -139,7 +146,9 @@ public sealed partial class TslGame
         var node = Node;
         var center = new Vector3(centerTablePos.X, centerTablePos.Y, 0);
         var shake = Stage.Tweens.Sequence();
-        foreach (var point in ShakePoints) shake.Append(node.MoveLocalTo(center + point, 0.02f));
+        // Calm effects keep the shake's steps and length, standing still.
+        var calm = Choices.Calm;
+        foreach (var point in ShakePoints) shake.Append(node.MoveLocalTo(calm ? center : center + point, 0.02f));
         shake.SetLoops(-1).SetId(node.GetHashCode());
 
         Stage.Tweens.Sequence()

@@ -1,0 +1,7 @@
+namespace G_Tessaly;
+
+public sealed partial class TslPauseDlg
+{
+    /// <summary>Opens the settings over the pause dialog; the back key there comes back here.</summary>
+    public void OnBtnSettings() => UIDlgMgr.Ins!.ShowDlg<TslSettingsDlg>();
+}
