@@ -167,6 +167,7 @@ internal sealed partial class StateWriter
         Bomb(w);
         Guide(w);
         Settings(w);
+        Stats(w);
     }
 
     // The running step's target: a cell, or "store" for the store slot; null outside the tutorial.

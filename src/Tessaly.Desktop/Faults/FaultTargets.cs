@@ -18,6 +18,7 @@ public static class FaultTargets
         "TslPropDlg/video", "TslPropDlg/close",
         "TslPauseDlg/settings", "TslSettingsDlg/soundVol", "TslSettingsDlg/globalVol", "TslSettingsDlg/colourful",
         "TslSettingsDlg/calm", "TslSettingsDlg/fullscreen", "TslSettingsDlg/keyHints", "TslSettingsDlg/done",
+        "TslPauseDlg/stats", "TslStatsDlg/close",
     ];
 
     /// <summary>The sliders among the dialog controls: the fuzz sets their values.</summary>

@@ -12,6 +12,7 @@ namespace Tessaly.Desktop.Launch;
 public static partial class Launcher
 {
     public const string PreferencesName = "preferences.json";
+    public const string StatsName = "stats.json";
 
     /// <summary>
     /// Exit codes: 0 done, 1 a script line could not be carried out, 2 a bad command line or data folder (one
@@ -69,6 +70,7 @@ public static partial class Launcher
             return prefs;
         }
         DesktopChoices.Attach(dataDir, log);
+        G_Tessaly.PlayStats.Open(Path.Combine(dataDir, StatsName), log);
         var prefsWork = options.Headless ? Task.FromResult(OpenPrefs()) : Task.Run(OpenPrefs);
         var run = new RunSetup(options, dataDir, seed, log, prefsWork, input, output, error);
         return options.Headless ? Headless(run) : Windowed(run);

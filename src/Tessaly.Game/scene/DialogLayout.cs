@@ -60,6 +60,7 @@ public static class DialogLayout
         s.dialogs.dialogs.Add(TslPauseDlg(templates));
         s.dialogs.dialogs.Add(TslExitDlg(templates));
         s.dialogs.dialogs.Add(SettingsLayout.TslSettingsDlg(templates));
+        s.dialogs.dialogs.Add(StatsLayout.TslStatsDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslPropDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslChestDlg(templates));
         // One throwaway copy of each while the scene is built (off the first frame), so the first real copy,
@@ -104,6 +105,7 @@ public static class DialogLayout
         Img(content, "icoCrown", ResArt.Get(ResArt.IcoCrown), -48, 24, 48, 36);
         Text(content, "lblBestCaption", "BEST", 30, ArtPalette.Gold, 22, 20, 90, 40);
         dlg.maxScoreLabel = Text(content, "maxScoreLabel", "1", 44, ArtPalette.Text, 0, -36, 360, 56);
+        dlg.lblStats = Caption(content, "lblStats", "", -94, 26);
         Wide(content, "btnPlay", "Play again", true, -170);
         var review = GameLayout.RoundIcon(content, "btnReview", ResArt.IcoReview, 0, -262, 76);
         review.AddComponent<TapCollider2DEvent>();

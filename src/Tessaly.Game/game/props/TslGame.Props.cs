@@ -47,6 +47,7 @@ public sealed partial class TslGame
     public void OnUsedRotate()
     {
         var left = Storage.AddProp(Storage.KeyPropRotate, -1);
+        PlayStats.OnProp();
         PropNumRefresh();
         if (left <= 0) RotateOpenHide(false);
     }
@@ -83,6 +84,7 @@ public sealed partial class TslGame
     public void OnUsedReBinder()
     {
         Storage.AddProp(Storage.KeyPropReBinder, -1);
+        PlayStats.OnProp();
         PropNumRefresh();
     }
 
@@ -104,6 +106,7 @@ public sealed partial class TslGame
     public void OnUseBomber()
     {
         Storage.AddProp(Storage.KeyPropBomb, -1);
+        PlayStats.OnProp();
         PropNumRefresh();
     }
 

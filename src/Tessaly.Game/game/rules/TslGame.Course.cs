@@ -24,6 +24,7 @@ public sealed partial class TslGame
         BuildTableBinder(true, 3);
         boxStar?.rewardTip?.SetActive(false);
         AdvertEliminateOnGameStart();
+        PlayStats.OnGameStart(Stage.Clock.Time);
     }
 
     public void TableOnGameStart()
@@ -127,6 +128,7 @@ public sealed partial class TslGame
     {
         var data = GameData.Ins;
         data.OnReviveOk();
+        PlayStats.OnRevive();
         revivePending = false;
         data.isOver = false;
         foreach (var row in player.grids)

@@ -26,6 +26,7 @@ public static class PauseMenu
     public static readonly IReadOnlyList<Entry> Pairs = new List<Entry>
     {
         new("btnSettings", "Settings", false, static d => d.OnBtnSettings()),
+        new("btnStats", "Statistics", false, static d => d.OnBtnStats()),
     };
 
     public const string SoundNode = "btnSound";
