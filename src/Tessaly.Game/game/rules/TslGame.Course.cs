@@ -24,7 +24,7 @@ public sealed partial class TslGame
         BuildTableBinder(true, 3);
         boxStar?.rewardTip?.SetActive(false);
         AdvertEliminateOnGameStart();
-        PlayStats.OnGameStart(Stage.Clock.Time);
+        PlayStats.OnGameStart(Stage.Clock.Time, Stage.Clock.FrameCount);
     }
 
     public void TableOnGameStart()

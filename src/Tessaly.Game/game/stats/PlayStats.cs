@@ -42,6 +42,9 @@ public static class PlayStats
 
     public static int Revives { get; private set; }
 
+    /// <summary>The frame the game in progress started in.</summary>
+    public static long StartFrame { get; private set; }
+
     private static double startedAt;
     private static bool running;
 
@@ -62,8 +65,9 @@ public static class PlayStats
 
     private static Preferences Book => book ??= Preferences.InMemory(Stage.Current!.Log);
 
-    public static void OnGameStart(double time)
+    public static void OnGameStart(double time, long frame)
     {
+        StartFrame = frame;
         Moves = Lines = Props = Revives = MostInGame = 0;
         startedAt = time;
         running = true;
