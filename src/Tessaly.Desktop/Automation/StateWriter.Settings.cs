@@ -40,6 +40,36 @@ internal sealed partial class StateWriter
         w.WriteNumber("props", PlayStats.Props);
         w.WriteNumber("revives", PlayStats.Revives);
         w.WriteEndObject();
+        w.WriteStartArray("replays");
+        foreach (var r in ReplayList.Entries)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("score", r.Score);
+            w.WriteString("date", r.Date.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteNumber("moves", r.Moves);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("speed", ReplayList.Speed);
+        w.WriteEndObject();
+        Playback(w);
+    }
+
+    // A recording played back over the window: its speed, the shown frame and how far it got.
+    private static void Playback(Utf8JsonWriter w)
+    {
+        if (Replays.ReplayViewer.Showing is not { } p)
+        {
+            w.WriteNull("playback");
+            return;
+        }
+        w.WriteStartObject("playback");
+        w.WriteNumber("speed", p.Speed);
+        w.WriteNumber("score", p.Replay.Score);
+        if (p.Shown is { } f) w.WriteNumber("frame", f.Frame);
+        else w.WriteNull("frame");
+        w.WriteNumber("progress", Math.Round(p.Progress, 4));
+        w.WriteBoolean("ended", p.Ended);
         w.WriteEndObject();
     }
 }

@@ -18,7 +18,7 @@ public static class FaultTargets
         "TslPropDlg/video", "TslPropDlg/close",
         "TslPauseDlg/settings", "TslSettingsDlg/soundVol", "TslSettingsDlg/globalVol", "TslSettingsDlg/colourful",
         "TslSettingsDlg/calm", "TslSettingsDlg/fullscreen", "TslSettingsDlg/keyHints", "TslSettingsDlg/done",
-        "TslPauseDlg/stats", "TslStatsDlg/close",
+        "TslPauseDlg/stats", "TslStatsDlg/close", "TslStatsDlg/speed", "TslStatsDlg/replay0", "TslStatsDlg/replay1",
     ];
 
     /// <summary>The sliders among the dialog controls: the fuzz sets their values.</summary>

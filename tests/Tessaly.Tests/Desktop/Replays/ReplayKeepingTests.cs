@@ -99,3 +99,48 @@ public sealed class ReplayStoreTests : IDisposable
         Assert.Equal([5], store.Kept.Select(r => r.Score).ToArray());
     }
 }
+
+/// <summary>The window's playback: a game process of its own, fed the recording frame by frame.</summary>
+[Collection("Game")]
+public sealed class ReplayViewerTests : IDisposable
+{
+    private readonly Runs runs = new();
+
+    public void Dispose() => runs.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_playback_shows_every_step_from_the_game_start_and_ends_on_the_headless_playback_end(int speed)
+    {
+        var dir = runs.NewFolder();
+        var record = Path.Combine(dir, "run.jsonl");
+        var run = runs.Script(runs.ScriptFile("{\"wait\": 0.5}", "{\"drag\": \"tray:0\", \"to\": \"cell:0,0\"}", "{\"wait\": 0.5}",
+            "{\"drag\": \"tray:0\", \"to\": \"cell:5,5\"}", "{\"wait\": 0.7}", "{\"dump\": true}"), "--data-dir", dir, "--record", record);
+        Assert.True(run.Code == 0, run.Error);
+        var end = run.State(0);
+        var frame = end.GetProperty("frame").GetInt64();
+        var replay = new Replay(5, 720, 1280, "default", end.GetProperty("score").GetInt32(), 2, DateTime.UtcNow, 30, frame,
+            "{\"KeyGuide\": {\"int\": 6}}", File.ReadAllText(record));
+        Assert.Equal(StateView.Board(end), StateView.Board(JsonDocument.Parse(ReplayPlayback.PlayToEnd(replay)).RootElement));
+
+        ReplayViewer.Program = () => ("dotnet", Path.Combine(AppContext.BaseDirectory, "Tessaly.dll"));
+        using var viewer = new ReplayViewer(replay, speed);
+        var shown = new List<long>();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!viewer.Ended && viewer.Failure is null && DateTime.UtcNow < deadline)
+        {
+            viewer.Advance();
+            if (viewer.Shown is { } f && (shown.Count == 0 || shown[^1] != f.Frame)) shown.Add(f.Frame);
+            else Thread.Sleep(1);
+        }
+        Assert.Null(viewer.Failure);
+        Assert.True(viewer.Ended, "the playback did not reach its end");
+        Assert.Equal(30, shown[0]);
+        Assert.Equal(frame, shown[^1]);
+        Assert.All(shown.Zip(shown.Skip(1)), p => Assert.Equal(Math.Min(p.First + speed, frame), p.Second));
+        Assert.Equal(1f, viewer.Progress);
+        Assert.Equal(StateView.Board(end), viewer.Shown!.Board);
+        Assert.Equal(end.GetProperty("score").GetInt32(), viewer.Shown.Score);
+    }
+}
