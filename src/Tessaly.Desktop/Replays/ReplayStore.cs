@@ -7,7 +7,7 @@ namespace Tessaly.Desktop.Replays;
 /// <summary>
 /// The kept recordings, in replays/ in the data folder, one file each, written with the preferences' safe save:
 /// the five best and the five latest games, and at most <see cref="CapBytes"/> in all (the oldest go first, never
-/// the newest). A file that cannot be read is left out of the list; the folder is read once.
+/// the newest; a recording larger than that alone is not kept). A file that cannot be read is left out of the list; the folder is read once.
 /// </summary>
 public sealed class ReplayStore
 {
@@ -31,9 +31,17 @@ public sealed class ReplayStore
     /// <summary>The kept games, best score first (newer first among equals).</summary>
     public IReadOnlyList<Replay> Kept => kept ??= Read();
 
-    /// <summary>Keeps <paramref name="replay"/> and removes what the rules no longer keep.</summary>
-    public Replay Add(Replay replay)
+    /// <summary>
+    /// Keeps <paramref name="replay"/> and removes what the rules no longer keep; a recording larger than the
+    /// cap alone is not kept (null).
+    /// </summary>
+    public Replay? Add(Replay replay)
     {
+        if (replay.Bytes > CapBytes)
+        {
+            log.Info($"Replays: a recording of {replay.Bytes} bytes is larger than the {CapBytes} kept in all, not kept");
+            return null;
+        }
         var list = Kept.ToList();
         var file = Path.Combine(folder, Name(replay));
         var prefs = Preferences.Open(file, log);

@@ -37,13 +37,25 @@ public sealed class RunReplays : IDisposable
     /// <summary>The recording of the last finished game of this run, if any.</summary>
     public Replay? Last { get; private set; }
 
+    private bool full;
+
     private void OnFinished(int score, int games)
     {
+        // A run's recording only grows: once past the cap, no later game of the run can be kept.
+        if (full) return;
+        if (script.GetStringBuilder().Length > ReplayStore.CapBytes)
+        {
+            full = true;
+            recorder.Dispose();
+            script.GetStringBuilder().Clear();
+            stage.Log.Info("Replays: this run's recording passed the size kept in all; its later games are not kept");
+            return;
+        }
         // The frames after the last input, up to this one, in which the game-over dialog shows.
         var tail = $"{{\"frames\": {stage.Clock.FrameCount - recorder.FramesBeforeLastInput}}}\n";
         var replay = new Replay(seed, stage.Screen.Width, stage.Screen.Height, ads, score, PlayStats.Moves, DateTime.UtcNow,
             PlayStats.StartFrame, stage.Clock.FrameCount, startData, script + tail);
-        Last = Store.Add(replay);
+        Last = Store.Add(replay) ?? Last;
         Publish();
     }
 

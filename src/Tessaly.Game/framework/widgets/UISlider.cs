@@ -21,6 +21,9 @@ public sealed class UISlider : Component, IPointerDownHandler, IDragHandler, IPo
 
     public Action<int>? Changed;
 
+    /// <summary>Whether presses count now; a slider of a dialog on its way out takes none.</summary>
+    public Func<bool>? Live;
+
     /// <summary>Runs when a change is done: at the release of a press or drag, after a key step or a scripted set.</summary>
     public Action<int>? Committed;
 
@@ -62,6 +65,7 @@ public sealed class UISlider : Component, IPointerDownHandler, IDragHandler, IPo
 
     public void OnPointerDown(PointerEventData e)
     {
+        if (Live?.Invoke() == false) return;
         held = true;
         heldFrom = Value;
         Follow(e.Position);
@@ -74,7 +78,10 @@ public sealed class UISlider : Component, IPointerDownHandler, IDragHandler, IPo
         if (Value != heldFrom) Committed?.Invoke(Value);
     }
 
-    public void OnDrag(PointerEventData e) => Follow(e.Position);
+    public void OnDrag(PointerEventData e)
+    {
+        if (held) Follow(e.Position);
+    }
 
     private void Follow(Vector2 screen)
     {

@@ -30,6 +30,7 @@ public sealed class TslSettingsDlg : UIDialog
 
     protected override void Awake()
     {
+        sliderSound.Live = sliderGlobal.Live = () => IsShowing;
         sliderSound.Changed = static v => SoundMgr.SoundVol = v / 100f;
         sliderGlobal.Changed = static v => SoundMgr.GlobalVol = v / 100f;
         sliderSound.Committed = static _ => Preference.PutFloat(Preference.KeySoundVol, SoundMgr._soundVol);

@@ -9,7 +9,7 @@ namespace G_Tessaly;
 /// The player's record of finished games, kept in a file of its own (stats.json), never in the game's saved
 /// progress: games played, best score, the last ten scores, lines cleared, the most lines in one move, the
 /// longest game, props and revives used. The game in progress is counted as it goes and entered when its
-/// game-over dialog shows; a game left for another (restart, the tutorial) is not entered. A run without a file (tests) keeps the record in memory; a playback keeps none.
+/// game-over dialog shows; a game left for another (restart, the tutorial) is not entered. A run without a file (tests) keeps the record in memory.
 /// </summary>
 public static class PlayStats
 {
@@ -29,9 +29,6 @@ public static class PlayStats
     ];
 
     private static Preferences? book;
-
-    /// <summary>False while a recorded game plays back: nothing is counted or written.</summary>
-    public static bool Keeping { get; set; } = true;
 
     /// <summary>The game in progress.</summary>
     public static int Moves { get; private set; }
@@ -54,7 +51,6 @@ public static class PlayStats
     static PlayStats() => Statics.Register(static () =>
     {
         book = null;
-        Keeping = true;
         Moves = Lines = Props = Revives = MostInGame = 0;
         running = false;
         Finished = null;
@@ -92,7 +88,6 @@ public static class PlayStats
     {
         if (!running) return;
         running = false;
-        if (!Keeping) return;
         var b = Book;
         var games = b.GetInt(KeyGames) + 1;
         b.SetInt(KeyGames, games);

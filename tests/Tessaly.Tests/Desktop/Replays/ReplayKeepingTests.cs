@@ -88,15 +88,15 @@ public sealed class ReplayStoreTests : IDisposable
     }
 
     [Fact]
-    public void Past_the_size_cap_the_oldest_go_first_and_the_newest_always_stays()
+    public void Past_the_size_cap_the_oldest_go_first_and_a_recording_over_the_cap_alone_is_not_kept()
     {
         var store = new ReplayStore(dir, new Log());
         var big = (int)(ReplayStore.CapBytes / 3);
         for (var i = 0; i < 4; i++) store.Add(Game(100 + i, i, big));
         Assert.Equal([103, 102], store.Kept.Select(r => r.Score).ToArray());
-        // A single recording over the cap is still kept: it is the newest.
-        store.Add(Game(5, 9, (int)ReplayStore.CapBytes + 1));
-        Assert.Equal([5], store.Kept.Select(r => r.Score).ToArray());
+        Assert.Null(store.Add(Game(5, 9, (int)ReplayStore.CapBytes + 1)));
+        Assert.Equal([103, 102], store.Kept.Select(r => r.Score).ToArray());
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(dir, ReplayStore.FolderName)).Length);
     }
 }
 
