@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using G_Tessaly;
-using Tessaly.Desktop.Launch;
 using Tessaly.Desktop.Replays;
 using Tessaly.Desktop.Window;
 using Tolvan.Framework;
@@ -17,18 +16,21 @@ public sealed class PlaybackWindowTests
 
     public PlaybackWindowTests(XvfbDisplay display) => this.display = display;
 
-    // Two moves recorded headless: the recording and the state line at its end.
+    // Two moves recorded by a headless run of the program (in a process of its own: a headless run here would
+    // leave this process's clips silent): the recording and the state line at its end.
     private static (Replay Replay, JsonElement End) Recorded(string dir)
     {
         var record = Path.Combine(dir, "run.jsonl");
         var script = Path.Combine(dir, "moves.jsonl");
         File.WriteAllLines(script, ["{\"wait\": 0.5}", "{\"drag\": \"tray:0\", \"to\": \"cell:0,0\"}", "{\"wait\": 0.5}",
             "{\"drag\": \"tray:0\", \"to\": \"cell:6,4\"}", "{\"wait\": 0.7}", "{\"dump\": true}"]);
-        var output = new StringWriter();
-        var code = Launcher.Run(CommandLine.Parse(["--headless", "--seed", "5", "--skip-tutorial", "--data-dir", dir, "--script", script, "--record", record]),
-            TextReader.Null, output, new StringWriter());
-        Assert.Equal(0, code);
-        var end = JsonDocument.Parse(output.ToString().Trim()).RootElement.Clone();
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Tessaly.dll"), "--headless", "--seed", "5", "--skip-tutorial",
+            "--data-dir", dir, "--script", script, "--record", record]) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), "the recording run did not finish");
+        Assert.Equal(0, p.ExitCode);
+        var end = JsonDocument.Parse(output.Trim()).RootElement.Clone();
         var frame = end.GetProperty("frame").GetInt64();
         return (new Replay(5, 720, 1280, "default", end.GetProperty("score").GetInt32(), 2, DateTime.UtcNow, 1, frame,
             "{\"KeyGuide\": {\"int\": 6}}", File.ReadAllText(record)), end);
@@ -58,7 +60,6 @@ public sealed class PlaybackWindowTests
         {
             var (replay, end) = Recorded(dir);
             var board = end.GetProperty("board").EnumerateArray().Select(r => r.GetString()!).ToArray();
-            Statics.ResetAll();
             ReplayViewer.Program = () => ("dotnet", Path.Combine(AppContext.BaseDirectory, "Tessaly.dll"));
             const string title = "Tessaly playback test";
             GameScene? built = null;
