@@ -70,14 +70,15 @@ public static partial class Launcher
         byte[]? startData = null;
         Preferences OpenPrefs()
         {
+            // The desktop choices and the statistics are read here too, off the window's thread.
+            DesktopChoices.Attach(dataDir, log);
+            G_Tessaly.PlayStats.Open(Path.Combine(dataDir, StatsName), log);
             var prefs = Preferences.Open(prefsPath, log, G_Tessaly.Storage.Ranges);
             if (options.SkipTutorial) SkipTutorial(prefs);
             // What every game of this run is replayed from.
             startData = prefs.Snapshot();
             return prefs;
         }
-        DesktopChoices.Attach(dataDir, log);
-        G_Tessaly.PlayStats.Open(Path.Combine(dataDir, StatsName), log);
         var prefsWork = options.Headless ? Task.FromResult(OpenPrefs()) : Task.Run(OpenPrefs);
         var run = new RunSetup(options, dataDir, seed, log, prefsWork, input, output, error) { StartData = () => startData! };
         return options.Headless ? Headless(run) : Windowed(run);

@@ -20,6 +20,7 @@ public sealed class ReplayStore
 
     private readonly string folder;
     private readonly Log log;
+    private readonly object gate = new();
     private List<Replay>? kept;
 
     public ReplayStore(string dataDir, Log log)
@@ -28,8 +29,14 @@ public sealed class ReplayStore
         this.log = log;
     }
 
-    /// <summary>The kept games, best score first (newer first among equals).</summary>
-    public IReadOnlyList<Replay> Kept => kept ??= Read();
+    /// <summary>The kept games, best score first (newer first among equals); read from the folder on first use, from any thread.</summary>
+    public IReadOnlyList<Replay> Kept
+    {
+        get
+        {
+            lock (gate) return kept ??= Read();
+        }
+    }
 
     /// <summary>
     /// Keeps <paramref name="replay"/> and removes what the rules no longer keep; a recording larger than the
@@ -37,12 +44,17 @@ public sealed class ReplayStore
     /// </summary>
     public Replay? Add(Replay replay)
     {
+        lock (gate) return AddLocked(replay);
+    }
+
+    private Replay? AddLocked(Replay replay)
+    {
         if (replay.Bytes > CapBytes)
         {
             log.Info($"Replays: a recording of {replay.Bytes} bytes is larger than the {CapBytes} kept in all, not kept");
             return null;
         }
-        var list = Kept.ToList();
+        var list = (kept ??= Read()).ToList();
         var file = Path.Combine(folder, Name(replay));
         var prefs = Preferences.Open(file, log);
         prefs.SetInt(KeySeed, replay.Seed);

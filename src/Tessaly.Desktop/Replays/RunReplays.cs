@@ -29,7 +29,9 @@ public sealed class RunReplays : IDisposable
         Store = store;
         recorder = new InputRecorder(stage, script, screenToDesign, seed);
         PlayStats.Finished += OnFinished;
-        Publish();
+        // The kept recordings may be megabytes: read on a worker, listed when first asked for.
+        var reading = Task.Run(() => store.Kept);
+        ReplayList.Source = () => Entries(reading.GetAwaiter().GetResult());
     }
 
     public ReplayStore Store { get; }
@@ -59,8 +61,10 @@ public sealed class RunReplays : IDisposable
         Publish();
     }
 
-    private void Publish() =>
-        ReplayList.Set(Store.Kept.Select(static r => new ReplayList.Entry(r.Score, r.Date, r.Moves)).ToList());
+    private void Publish() => ReplayList.Set(Entries(Store.Kept));
+
+    private static List<ReplayList.Entry> Entries(IReadOnlyList<Replay> kept) =>
+        kept.Select(static r => new ReplayList.Entry(r.Score, r.Date, r.Moves)).ToList();
 
     public void Dispose()
     {

@@ -15,7 +15,21 @@ public static class ReplayList
 
     private static IReadOnlyList<Entry> entries = [];
 
-    public static IReadOnlyList<Entry> Entries => entries;
+    /// <summary>Gives the list when it is first asked for (the host reads its folder off the first frame's path).</summary>
+    public static Func<IReadOnlyList<Entry>>? Source;
+
+    public static IReadOnlyList<Entry> Entries
+    {
+        get
+        {
+            if (Source is { } source)
+            {
+                Source = null;
+                entries = source();
+            }
+            return entries;
+        }
+    }
 
     /// <summary>The speed the next playback runs at: 1, 2 or 4.</summary>
     public static int Speed { get; private set; } = 1;
@@ -29,6 +43,7 @@ public static class ReplayList
     static ReplayList() => Statics.Register(static () =>
     {
         entries = [];
+        Source = null;
         Speed = 1;
         Watcher = null;
         Changed = null;
@@ -36,6 +51,7 @@ public static class ReplayList
 
     public static void Set(IReadOnlyList<Entry> list)
     {
+        Source = null;
         entries = list;
         Changed?.Invoke();
     }
@@ -44,7 +60,7 @@ public static class ReplayList
 
     public static bool Watch(int index)
     {
-        if (Watcher is not { } watch || index < 0 || index >= entries.Count) return false;
+        if (Watcher is not { } watch || index < 0 || index >= Entries.Count) return false;
         watch(index, Speed);
         return true;
     }
