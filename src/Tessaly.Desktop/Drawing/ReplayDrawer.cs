@@ -12,18 +12,23 @@ internal sealed class ReplayDrawer
 {
     private static readonly Color Back = Color.Hex("#111528");
     private static readonly Color Well = Color.Hex("#0D1126");
-    private static readonly Color Empty = Color.Hex("#1E2548");
-    private static readonly Color Block = Color.Hex("#FFB02E");
-    private static readonly Color Guide = Color.Hex("#35D0C0");
     private static readonly Color Secondary = Color.Hex("#AEB6E8");
     private static readonly Color Gold = Color.Hex("#FFD54F");
     private static readonly string[] Speeds = ["Replay 1x", "Replay 2x", "Replay 3x", "Replay 4x"];
 
     private readonly TextDrawer text;
+    private readonly TexRegion empty, block, guide, put;
     private string scoreText = "";
     private int scoreShown = -1;
 
-    public ReplayDrawer(TextDrawer text) => this.text = text;
+    public ReplayDrawer(TextDrawer text, TextureCache textures)
+    {
+        this.text = text;
+        empty = textures.Get(G_Tessaly.Design.ResArt.Get(G_Tessaly.Design.ResArt.Cell));
+        block = textures.Get(G_Tessaly.Design.ResArt.Block(1));
+        guide = textures.Get(G_Tessaly.Design.ResArt.Block(6));
+        put = textures.Get(G_Tessaly.Design.ResArt.Get(G_Tessaly.Design.ResArt.ElePut));
+    }
 
     public void Draw(ReplayViewer viewer, int width, int height)
     {
@@ -56,8 +61,8 @@ internal sealed class ReplayDrawer
             for (var c = 0; c < 10; c++)
             {
                 var ch = frame.Board[r][c];
-                var colour = ch switch { '.' => Empty, 'p' => Block.WithAlpha(0.45f), '6' => Guide, _ => Block };
-                Cell(left + c * cell, top + r * cell, cell, colour);
+                var face = ch switch { '.' => empty, 'p' => put, '6' => guide, _ => block };
+                Cell(face, left + c * cell, top + r * cell, cell);
             }
         // The tray below the board, the store under it; pieces at a third of the board's cell.
         var small = cell * 0.45f;
@@ -81,14 +86,16 @@ internal sealed class ReplayDrawer
         if (!viewer.Ended) Centred("Esc stops", width / 2f, y - 34 * unit, 22 * unit, Secondary);
     }
 
-    private static void Cell(float x, float y, float size, Color colour)
+    // The game's own face, the picture's top at y (window pixels, y down); a cell's face fills 60 of its 65 units.
+    private static void Cell(in TexRegion face, float x, float y, float size)
     {
-        var inset = size * 0.06f;
-        HostDrawer.Box(new Host.PixelRect(x + inset, y + inset, size - 2 * inset, size - 2 * inset), colour, 0.3f);
+        var inset = size * 2.5f / 65f;
+        Quads.Rect(face, Quads.Premultiplied(Color.White, 1), System.Numerics.Matrix4x4.Identity,
+            x + inset, y + size - inset, x + size - inset, y + inset, 0, 0, 1, 1);
     }
 
     // A piece centred on (cx, cy).
-    private static void Piece((int R, int C)[] blocks, float cx, float cy, float cell)
+    private void Piece((int R, int C)[] blocks, float cx, float cy, float cell)
     {
         if (blocks.Length == 0) return;
         int rows = 0, cols = 0;
@@ -97,7 +104,7 @@ internal sealed class ReplayDrawer
             rows = Math.Max(rows, r + 1);
             cols = Math.Max(cols, c + 1);
         }
-        foreach (var (r, c) in blocks) Cell(cx + (c - cols / 2f) * cell, cy + (r - rows / 2f) * cell, cell, Block);
+        foreach (var (r, c) in blocks) Cell(block, cx + (c - cols / 2f) * cell, cy + (r - rows / 2f) * cell, cell);
     }
 
     private void Centred(string s, float x, float top, float size, Color color) =>

@@ -52,6 +52,6 @@ public sealed partial class WindowHost
     private void DrawPlayback()
     {
         if (playback is null) return;
-        (replayDrawer ??= new ReplayDrawer(renderer.Text)).Draw(playback, Stage.Screen.Width, Stage.Screen.Height);
+        (replayDrawer ??= new ReplayDrawer(renderer.Text, textures)).Draw(playback, Stage.Screen.Width, Stage.Screen.Height);
     }
 }
