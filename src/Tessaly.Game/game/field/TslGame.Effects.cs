@@ -30,9 +30,10 @@ public sealed partial class TslGame
         var img = MonoPool.SpawnAnimColor();
         var node = img.Node;
         var icon = grid.icon.Node;
-        // Calm effects flash in the cell's own face instead of the light and the white.
+        // The flash lights the cell's own colour; calm effects flash in its plain face, never white.
         var calm = Choices.Calm;
-        img.Picture = calm ? design.BlockByC(grid.look == Korrin.Design.DColor.Empty ? Korrin.Design.DColor.Color1 : grid.look) : design.eleLight;
+        var look = grid.look == Korrin.Design.DColor.Empty ? Korrin.Design.DColor.Color1 : grid.look;
+        img.Picture = calm ? design.BlockByC(look) : design.LightByC(look);
         node.Position = icon.Position;
         node.LocalScale = icon.LocalScale;
         img.Color = Color.White;

@@ -64,7 +64,7 @@ public sealed class TslSettingsDlg : UIDialog
         sliderGlobal.Show(Percent(SoundMgr._globalVol));
         Show(lblColourful, Choices.Colourful);
         Show(lblCalm, Choices.Calm);
-        Show(lblFullscreen, Choices.Fullscreen);
+        Show(lblFullscreen, shownFullscreen = Choices.Fullscreen);
         Show(lblKeyHints, Choices.KeyHints);
     }
 
@@ -77,4 +77,13 @@ public sealed class TslSettingsDlg : UIDialog
     public static int Percent(float volume) => (int)MathF.Round(Math.Clamp(volume, 0f, 1f) * 100);
 
     private static string OnOff(bool on) => on ? "On" : "Off";
+
+    // F11 switches fullscreen too, outside the choices.
+    protected override void Update()
+    {
+        var now = Choices.Fullscreen;
+        if (now != shownFullscreen) Show(lblFullscreen, shownFullscreen = now);
+    }
+
+    private bool shownFullscreen;
 }
