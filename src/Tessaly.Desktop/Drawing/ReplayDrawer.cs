@@ -67,7 +67,8 @@ internal sealed class ReplayDrawer
         // The tray below the board, the store under it; pieces at a third of the board's cell.
         var small = cell * 0.45f;
         var trayY = top + edge + cell * 1.6f;
-        for (var i = 0; i < frame.Tray.Count; i++) Piece(frame.Tray[i], width * (0.2f + 0.3f * i), trayY, small);
+        // The tray's three slots share the board's width, left to right; the state line lists the pieces left.
+        for (var i = 0; i < frame.Tray.Count; i++) Piece(frame.Tray[i].Blocks, left + edge * (1 + 2 * frame.Tray[i].Slot) / 6f, trayY, small);
         if (frame.Store is { } stored) Piece(stored, width / 2f, trayY + cell * 2.6f, small);
         if (viewer.Ended)
             Centred("The end of the game - Esc closes", width / 2f, height * 0.9f, 28 * unit, Gold);
