@@ -16,6 +16,9 @@ public sealed class InputRecorder : IDisposable
     private readonly TextWriter writer;
     private readonly Func<Vector2, Vector2> screenToDesign;
     private long replayedFrames;
+
+    /// <summary>The frames run before the latest input's frame (0 before any input).</summary>
+    public long FramesBeforeLastInput => replayedFrames;
     private bool disposed;
     private bool broken;
 

@@ -40,6 +40,9 @@ public abstract record ScriptCommand(int Line)
     /// <summary>A raw inbound text, handed over as it is (malformed input included).</summary>
     public sealed record HostText(int Line, string Text) : ScriptCommand(Line);
     public sealed record Dump(int Line) : ScriptCommand(Line);
+
+    /// <summary>Sets a slider to a whole percent, as a press, a drag or the keys would.</summary>
+    public sealed record Set(int Line, string Target, int Value) : ScriptCommand(Line);
 }
 
 public enum PointerAction

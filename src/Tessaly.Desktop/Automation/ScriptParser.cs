@@ -105,6 +105,13 @@ public static class ScriptParser
             if (host.ValueKind != JsonValueKind.Object) throw new ScriptError(line, "host needs a JSON object");
             return new ScriptCommand.Host(line, host.GetRawText());
         }
+        if (Has(o, "set"))
+        {
+            if (!Has(o, "value")) throw new ScriptError(line, "set needs \"value\"");
+            var value = Number(o, "value", line);
+            if (value < 0 || value > 100 || value != Math.Floor(value)) throw new ScriptError(line, "\"value\" must be a whole percent from 0 to 100");
+            return new ScriptCommand.Set(line, Target(o, "set", line), (int)value);
+        }
         if (Has(o, "hostText")) return new ScriptCommand.HostText(line, Text(o, "hostText", line));
         if (Has(o, "dump"))
         {
@@ -132,6 +139,7 @@ public static class ScriptParser
             ScriptCommand.Pause => new[] { "pause", "frame" },
             ScriptCommand.Host => new[] { "host" },
             ScriptCommand.HostText => new[] { "hostText" },
+            ScriptCommand.Set => new[] { "set", "value" },
             _ => new[] { "dump" },
         };
         foreach (var p in o.EnumerateObject())

@@ -86,6 +86,10 @@ public sealed class ScriptRunner
                 game.DeliverHost(h.Text);
                 Frames(1);
                 break;
+            case ScriptCommand.Set v:
+                game.SetValue(v.Target, v.Value);
+                Frames(1);
+                break;
             case ScriptCommand.Dump:
                 output.WriteLine(game.StateLine());
                 output.Flush();

@@ -13,7 +13,7 @@ namespace Tessaly.Desktop.Automation;
 /// chest, the showing dialogs, and what happened since the previous line (host messages, sounds). Fields whose
 /// part of the game is not there yet carry their neutral value.
 /// </summary>
-internal sealed class StateWriter
+internal sealed partial class StateWriter
 {
     private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -194,6 +194,8 @@ internal sealed class StateWriter
         Chest(w);
         Bomb(w);
         Guide(w);
+        Settings(w);
+        Stats(w);
     }
 
     // The running step's target: a cell, or "store" for the store slot; null outside the tutorial.

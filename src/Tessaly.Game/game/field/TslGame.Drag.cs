@@ -65,7 +65,7 @@ public sealed partial class TslGame
         if (c == old) return;
         // The old preview went while the cell was searched.
         binder.Insert(player.grids[c.x][c.y], true);
-        player.SetTmpRowCol(binder.color);
+        player.SetTmpRowCol(binder.look);
     }
 
     /// <summary>
@@ -164,7 +164,7 @@ public sealed partial class TslGame
     /// <summary>Lit faces while the piece is held, its colour otherwise.</summary>
     public void BinderTapLight(Binder binder, bool isLight)
     {
-        var picture = BlockByC(binder.color, isLight);
+        var picture = BlockByC(binder.look, isLight);
         for (var i = 0; i < binder.blocks.Count; i++) binder.blocks[i].icon.Picture = picture;
     }
 

@@ -16,6 +16,11 @@ internal static class LandscapeLayout
         Canvas = new Vector2(1280, 720),
         Hint = new Vector2(Column, 200),
         SkipTutorial = new Vector2(130, 240),
+        // Two columns between the tray and the prop row.
+        KeyHints = new Vector2(230, -160),
+        KeyHintColumn = new Vector2(240, 0),
+        KeyHintRow = new Vector2(0, -24),
+        KeyHintColumns = 2,
         Board = new Vector2(-285, 0),
         Pause = new Vector2(130, 305),
         Crown = new Vector2(470, 307),

@@ -20,7 +20,7 @@ public sealed class LayoutSwitch : Component
     public Node btnPause = null!, icoCrown = null!, lblBest = null!, lblScore = null!, chest = null!;
     public Node imgWell = null!, imgStore = null!, lblStore = null!, storeFocus = null!;
     public Node btnRotate = null!, btnReBinder = null!, btnBomb = null!, bomber = null!, addBomb = null!;
-    public Node? hint, skipTutorial;
+    public Node? hint, skipTutorial, keyHints;
 
     /// <summary>The add badge's place on its prop button.</summary>
     public Vector2 badgeOffset;
@@ -62,6 +62,9 @@ public sealed class LayoutSwitch : Component
         chest.LocalScale = new Vector3(l.ChestScale, l.ChestScale, 1);
         if (hint is not null) At(hint, l.Hint);
         if (skipTutorial is not null) At(skipTutorial, l.SkipTutorial);
+        if (keyHints is not null)
+            for (var i = 0; i < keyHints.ChildCount; i++)
+                At(keyHints.GetChild(i), l.KeyHints + i % l.KeyHintColumns * l.KeyHintColumn + i / l.KeyHintColumns * l.KeyHintRow);
 
         // The board's own rectangle gives way to the tray on tall screens; its nodes keep their design places.
         var b = board.Node.LocalPosition;

@@ -40,6 +40,13 @@ public sealed record ScreenLayout
     /// <summary>The tutorial's hint line, over the chest bar.</summary>
     public required Vector2 Hint { get; init; }
 
+    /// <summary>The short key legend of the key hints: its first line's centre, the step to the next column and
+    /// to the next row, and the lines per row.</summary>
+    public required Vector2 KeyHints { get; init; }
+    public Vector2 KeyHintColumn { get; init; }
+    public Vector2 KeyHintRow { get; init; } = new(0, -29);
+    public int KeyHintColumns { get; init; } = 1;
+
     /// <summary>The Skip control of a replayed tutorial, near the pause button.</summary>
     public required Vector2 SkipTutorial { get; init; }
 
