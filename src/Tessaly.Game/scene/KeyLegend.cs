@@ -31,7 +31,7 @@ public static class KeyLegend
     {
         var node = Group(parent, "KeyHints");
         for (var i = 0; i < Short.Length; i++)
-            Text(node, "lblHint" + i, Short[i], 22, ArtPalette.TextSecondary, 0, 0, 150, 30, TextAlign.Left);
+            Text(node, "lblHint" + i, Short[i], 20, ArtPalette.TextSecondary, 0, 0, 150, 30, TextAlign.Left);
         node.SetActive(false);
         return node;
     }

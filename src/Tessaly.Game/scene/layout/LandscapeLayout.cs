@@ -16,11 +16,11 @@ internal static class LandscapeLayout
         Canvas = new Vector2(1280, 720),
         Hint = new Vector2(Column, 200),
         SkipTutorial = new Vector2(130, 240),
-        // Two columns between the tray and the prop row.
-        KeyHints = new Vector2(230, -160),
-        KeyHintColumn = new Vector2(240, 0),
-        KeyHintRow = new Vector2(0, -24),
-        KeyHintColumns = 2,
+        // One row between the tray and the store well.
+        KeyHints = new Vector2(215, -157),
+        KeyHintColumn = new Vector2(125, 0),
+        KeyHintColumns = 4,
+        KeyHintSize = 18,
         Board = new Vector2(-285, 0),
         Pause = new Vector2(130, 305),
         Crown = new Vector2(470, 307),

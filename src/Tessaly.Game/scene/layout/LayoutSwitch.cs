@@ -64,7 +64,11 @@ public sealed class LayoutSwitch : Component
         if (skipTutorial is not null) At(skipTutorial, l.SkipTutorial);
         if (keyHints is not null)
             for (var i = 0; i < keyHints.ChildCount; i++)
-                At(keyHints.GetChild(i), l.KeyHints + i % l.KeyHintColumns * l.KeyHintColumn + i / l.KeyHintColumns * l.KeyHintRow);
+            {
+                var line = keyHints.GetChild(i);
+                At(line, l.KeyHints + i % l.KeyHintColumns * l.KeyHintColumn + i / l.KeyHintColumns * l.KeyHintRow);
+                if (line.GetComponent<Label>() is { } label) label.FontSize = l.KeyHintSize;
+            }
 
         // The board's own rectangle gives way to the tray on tall screens; its nodes keep their design places.
         var b = board.Node.LocalPosition;

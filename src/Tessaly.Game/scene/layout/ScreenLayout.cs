@@ -41,8 +41,9 @@ public sealed record ScreenLayout
     public required Vector2 Hint { get; init; }
 
     /// <summary>The short key legend of the key hints: its first line's centre, the step to the next column and
-    /// to the next row, and the lines per row.</summary>
+    /// to the next row, the lines per row and their type size.</summary>
     public required Vector2 KeyHints { get; init; }
+    public float KeyHintSize { get; init; } = 20;
     public Vector2 KeyHintColumn { get; init; }
     public Vector2 KeyHintRow { get; init; } = new(0, -29);
     public int KeyHintColumns { get; init; } = 1;
