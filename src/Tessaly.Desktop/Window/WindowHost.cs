@@ -25,6 +25,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly TextureCache textures = new();
     private readonly Renderer renderer;
     private readonly GameFont font;
+    private readonly FontStrikes? strikes;
     private bool overlay;
     private bool disposed;
 
@@ -69,7 +70,9 @@ public sealed partial class WindowHost : IDisposable
             var font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
             if (fontAtlas is not null) font.Borrow(face!, textures, Log);
             this.font = font;
-            renderer = new Renderer(textures, font);
+            if (fontAtlas is not null)
+                strikes = new FontStrikes((size, codepoints) => FontAtlas.Build(face, size, codepoints, Log), GameFont.Codepoints(), textures);
+            renderer = new Renderer(textures, font, strikes);
             input = new RaylibInput(Stage.Input);
         }
         catch
@@ -155,6 +158,7 @@ public sealed partial class WindowHost : IDisposable
         for (var i = 0; i < frames; i++) Stage.RunFrame();
         FollowMute();
         Raylib.BeginDrawing();
+        renderer.Text.PixelScale = PixelScale();
         renderer.Draw(Stage);
         DrawHost();
         var cpu = Stopwatch.GetElapsedTime(work).TotalSeconds;
@@ -167,6 +171,7 @@ public sealed partial class WindowHost : IDisposable
         if (shotTaken) DropRaylibCapture();
         audio.Open(Log);
         font.PrepareBorrowed();
+        strikes?.Update();
         Stats.Add(clock.Elapsed.TotalSeconds, cpu);
     }
 
@@ -178,6 +183,7 @@ public sealed partial class WindowHost : IDisposable
     {
         Stage.RunFrame();
         Raylib.BeginDrawing();
+        renderer.Text.PixelScale = PixelScale();
         renderer.Draw(Stage);
         DrawHost();
     }
@@ -188,7 +194,18 @@ public sealed partial class WindowHost : IDisposable
         Raylib.EndDrawing();
         audio.Open(Log);
         font.PrepareBorrowed();
+        strikes?.Update();
     }
+
+    // raylib draws in window units scaled by the screen's scale onto the framebuffer.
+    private static float PixelScale()
+    {
+        var dpi = Raylib.GetWindowScaleDPI().X;
+        return dpi is > 0.25f and < 16f ? dpi : 1f;
+    }
+
+    /// <summary>Text is drawn from strikes of its on-screen size: none is being made or waits to be.</summary>
+    internal bool TextSettled => strikes?.Settled ?? true;
 
     /// <summary>Saves the frame drawn so far (call from the callback given to <see cref="Step"/> or <see cref="Run"/>).</summary>
     public void SaveScreenshot(string path) => Screenshots.Save(path);

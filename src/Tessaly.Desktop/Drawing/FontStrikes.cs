@@ -1,0 +1,173 @@
+using Raylib_cs;
+
+namespace Tessaly.Desktop.Drawing;
+
+/// <summary>
+/// The game's face rasterised at the whole-pixel sizes text is drawn at on screen (window pixels, the screen's
+/// scale included), so text is drawn one texel to one pixel whatever the window's size. A strike holds only the
+/// glyphs drawn at its size and is made on a worker once a size has been drawn for a few frames in a row (a
+/// label growing in passes through sizes it never settles at); until then text is drawn from the start font.
+/// A strike not drawn for a while is freed. Everything but the rasterising runs on the drawing thread.
+/// </summary>
+internal sealed class FontStrikes
+{
+    public const int MinSize = 6;
+    public const int MaxSize = 640;
+    private const int SteadyFrames = 4;
+    private const int IdleFrames = 600;
+
+    private readonly Func<int, int[], FontAtlas?> rasterise;
+    private readonly TextureCache textures;
+    private readonly bool[] known = new bool[0x100];
+    private readonly Dictionary<int, Strike> bySize = new();
+    private readonly List<int> idle = new();
+    private Task<FontAtlas?>? building;
+    private Strike? buildingFor;
+    private long frame;
+
+    internal sealed class Strike
+    {
+        private readonly bool[] wanted = new bool[0x100];
+        private GameFont.Glyph[]? glyphs;
+
+        public Strike(int size) => Size = size;
+
+        /// <summary>Pixel height of a line; glyph metrics are whole pixels at this size.</summary>
+        public int Size { get; }
+
+        public uint Texture => texture.Id;
+        internal Texture2D texture;
+        internal bool Dirty;
+        internal bool Failed;
+        internal long LastFrame = -2;
+        internal int Streak;
+
+        /// <summary>The glyph of <paramref name="c"/> (below U+0100) if this strike has it; else it is asked for.</summary>
+        public bool TryGet(int c, out GameFont.Glyph glyph)
+        {
+            if (glyphs is not null && glyphs[c].Present)
+            {
+                glyph = glyphs[c];
+                return true;
+            }
+            glyph = default;
+            if (!wanted[c])
+            {
+                wanted[c] = true;
+                Dirty = true;
+            }
+            return false;
+        }
+
+        internal int[] Wanted()
+        {
+            var list = new List<int>();
+            for (var c = 0; c < wanted.Length; c++) if (wanted[c]) list.Add(c);
+            return list.ToArray();
+        }
+
+        internal void Adopt(FontAtlas atlas, Texture2D tex)
+        {
+            var table = new GameFont.Glyph[0x100];
+            for (var i = 0; i < atlas.Codepoints.Length; i++)
+                if (atlas.Codepoints[i] < table.Length) table[atlas.Codepoints[i]] = atlas.Glyphs[i];
+            glyphs = table;
+            texture = tex;
+        }
+    }
+
+    /// <param name="rasterise">The face at a pixel size for the given code points (on a worker), or null.</param>
+    /// <param name="codepoints">The face's code points; others are drawn as '?'.</param>
+    public FontStrikes(Func<int, int[], FontAtlas?> rasterise, int[] codepoints, TextureCache textures)
+    {
+        this.rasterise = rasterise;
+        this.textures = textures;
+        foreach (var c in codepoints) if (c < known.Length) known[c] = true;
+    }
+
+    /// <summary>Strikes made so far and alive, for tests.</summary>
+    internal int Count => bySize.Count;
+
+    /// <summary>No strike is being made or waits to be made.</summary>
+    internal bool Settled
+    {
+        get
+        {
+            if (building is not null) return false;
+            foreach (var s in bySize.Values) if (s.Dirty && !s.Failed && s.LastFrame >= frame - 1) return false;
+            return true;
+        }
+    }
+
+    /// <summary>The code point a strike draws for <paramref name="c"/> (below U+0100).</summary>
+    public int Drawn(int c) => known[c] ? c : '?';
+
+    /// <summary>The strike for text <paramref name="pixels"/> window pixels high, or null outside the sizes made.</summary>
+    public Strike? For(float pixels)
+    {
+        var size = (int)MathF.Round(pixels);
+        if (size < MinSize || size > MaxSize) return null;
+        if (!bySize.TryGetValue(size, out var s)) bySize[size] = s = new Strike(size);
+        if (s.LastFrame != frame)
+        {
+            s.Streak = s.LastFrame == frame - 1 ? s.Streak + 1 : 1;
+            s.LastFrame = frame;
+        }
+        return s;
+    }
+
+    /// <summary>Once a frame on the drawing thread: takes a finished strike, starts the next, frees idle ones.</summary>
+    public void Update()
+    {
+        frame++;
+        if (building is { IsCompleted: true }) Take();
+        if (building is null) StartNext();
+        if (frame % 60 == 0) FreeIdle();
+    }
+
+    private bool Wants(Strike s) => s.Dirty && !s.Failed && s.Streak >= SteadyFrames && s.LastFrame >= frame - 1;
+
+    private void StartNext()
+    {
+        foreach (var s in bySize.Values)
+        {
+            if (!Wants(s)) continue;
+            s.Dirty = false;
+            var codepoints = s.Wanted();
+            var size = s.Size;
+            buildingFor = s;
+            building = Task.Run(() => rasterise(size, codepoints));
+            return;
+        }
+    }
+
+    private void Take()
+    {
+        var work = building!;
+        var s = buildingFor!;
+        building = null;
+        buildingFor = null;
+        FontAtlas? atlas = work.IsCompletedSuccessfully ? work.Result : null;
+        if (atlas is null)
+        {
+            s.Failed = true;
+            return;
+        }
+        // A strike freed while it was being made is not brought back.
+        if (!bySize.TryGetValue(s.Size, out var live) || live != s) return;
+        var old = s.texture;
+        s.Adopt(atlas, textures.UploadFlat(atlas.Coverage, atlas.Width, atlas.Height));
+        if (old.Id != 0) textures.Unload(old);
+    }
+
+    private void FreeIdle()
+    {
+        idle.Clear();
+        foreach (var (size, s) in bySize)
+            if (s.LastFrame < frame - IdleFrames && s != buildingFor) idle.Add(size);
+        foreach (var size in idle)
+        {
+            if (bySize.Remove(size, out var s) && s.texture.Id != 0) textures.Unload(s.texture);
+        }
+    }
+}
