@@ -12,7 +12,7 @@ internal sealed partial class GameFont
 {
     // The start font: text is drawn from it, scaled, until the strike of its size on screen is made (see
     // FontStrikes), and where it is turned or stretched; smaller sizes come from its mipmaps.
-    public const int LoadSize = 64;
+    public const int LoadSize = 128;
     private const int FullWidthComma = 0xFF0C;
 
     private readonly Glyph[] direct = new Glyph[0x100];

@@ -57,9 +57,16 @@ internal sealed class TextDrawer
         Lay(text, new Vector2(0, -10000), Vector2.Zero, pixelSize, TextAlign.TopLeft, toPixel, Vector2.Zero, Quads.Premultiplied(color, 1));
     }
 
-    /// <summary>Width of one line at the label's size, in the label's units.</summary>
+    /// <summary>Width of one line at the label's size, in the label's units; in window pixels as <see cref="DrawPixels"/> draws it.</summary>
     public float LineWidth(ReadOnlySpan<char> line, float fontSize)
     {
+        if (strikes?.For(fontSize * PixelScale) is { } strike)
+        {
+            var startScale = strike.Size / font.BaseSize;
+            var width = 0f;
+            foreach (var c in line) width += Sharp(strike, c, startScale, out var g, out _) ? g.Advance : g.Advance * startScale;
+            return width / PixelScale;
+        }
         var w = 0f;
         foreach (var c in line) w += font.For(c).Advance;
         return w * fontSize / font.BaseSize;
