@@ -85,8 +85,16 @@ internal sealed class FontStrikes
         foreach (var c in codepoints) if (c < known.Length) known[c] = true;
     }
 
-    /// <summary>Strikes made so far and alive, for tests.</summary>
-    internal int Count => bySize.Count;
+    /// <summary>Strikes that have their texture.</summary>
+    internal int Made
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in bySize.Values) if (s.Texture != 0) n++;
+            return n;
+        }
+    }
 
     /// <summary>No strike is being made or waits to be made.</summary>
     internal bool Settled
