@@ -7,7 +7,9 @@ namespace Tessaly.Desktop.Drawing;
 /// scale included), so text is drawn one texel to one pixel whatever the window's size. A strike holds only the
 /// glyphs drawn at its size and is made on a worker once a size has been drawn for a few frames in a row (a
 /// label growing in passes through sizes it never settles at); until then text is drawn from the start font.
-/// A strike not drawn for a while is freed. Everything but the rasterising runs on the drawing thread.
+/// Strikes are packed into rows kept free in the pictures' texture, so text and pictures still draw from one
+/// texture in one batch; one that no longer fits there gets a texture of its own. A strike not drawn for a
+/// while is freed. Everything but the rasterising runs on the drawing thread.
 /// </summary>
 internal sealed class FontStrikes
 {
@@ -21,6 +23,7 @@ internal sealed class FontStrikes
     private readonly bool[] known = new bool[0x100];
     private readonly Dictionary<int, Strike> bySize = new();
     private readonly List<int> idle = new();
+    private readonly List<Strike> packed = new();
     private Task<FontAtlas?>? building;
     private Strike? buildingFor;
     private long frame;
@@ -35,8 +38,10 @@ internal sealed class FontStrikes
         /// <summary>Pixel height of a line; glyph metrics are whole pixels at this size.</summary>
         public int Size { get; }
 
-        public uint Texture => texture.Id;
-        internal Texture2D texture;
+        public uint Texture { get; private set; }
+        internal Texture2D own;
+        internal FontAtlas? source;
+        internal int x = -1, y;
         internal bool Dirty;
         internal bool Failed;
         internal long LastFrame = -2;
@@ -66,13 +71,19 @@ internal sealed class FontStrikes
             return list.ToArray();
         }
 
-        internal void Adopt(FontAtlas atlas, Texture2D tex)
+        // The glyphs of atlas, drawn from region of texture.
+        internal void Show(FontAtlas atlas, uint texture, TexRegion region)
         {
-            var table = new GameFont.Glyph[0x100];
+            var table = glyphs ?? new GameFont.Glyph[0x100];
+            Array.Clear(table);
             for (var i = 0; i < atlas.Codepoints.Length; i++)
-                if (atlas.Codepoints[i] < table.Length) table[atlas.Codepoints[i]] = atlas.Glyphs[i];
+            {
+                var g = atlas.Glyphs[i];
+                if (atlas.Codepoints[i] < table.Length) table[atlas.Codepoints[i]] = g with { Uv0 = region.Map(g.Uv0), Uv1 = region.Map(g.Uv1) };
+            }
             glyphs = table;
-            texture = tex;
+            source = atlas;
+            Texture = texture;
         }
     }
 
@@ -163,9 +174,40 @@ internal sealed class FontStrikes
         }
         // A strike freed while it was being made is not brought back.
         if (!bySize.TryGetValue(s.Size, out var live) || live != s) return;
-        var old = s.texture;
-        s.Adopt(atlas, textures.UploadFlat(atlas.Coverage, atlas.Width, atlas.Height));
+        var old = s.own;
+        s.own = default;
+        packed.Remove(s);
+        if (!Pack(s, atlas))
+        {
+            s.own = textures.UploadFlat(atlas.Coverage, atlas.Width, atlas.Height);
+            s.x = -1;
+            s.Show(atlas, s.own.Id, new TexRegion(s.own.Id, 0, 0, 1, 1));
+        }
         if (old.Id != 0) textures.Unload(old);
+    }
+
+    // Packs the strikes in the shared rows afresh with the new one; those that moved are written again. False
+    // (and nothing changed) when they do not all fit.
+    private bool Pack(Strike added, FontAtlas atlas)
+    {
+        if (textures.Strikes is not { } area || atlas.Width > area.Width - 2) return false;
+        var all = new List<(Strike Strike, FontAtlas Atlas)>(packed.Count + 1) { (added, atlas) };
+        foreach (var p in packed) all.Add((p, p.source!));
+        all.Sort((a, b) => a.Atlas.Height != b.Atlas.Height ? b.Atlas.Height.CompareTo(a.Atlas.Height) : a.Strike.Size.CompareTo(b.Strike.Size));
+        var corners = Skyline.Pack(all.ConvertAll(e => (e.Atlas.Width, e.Atlas.Height)), area.Width, 1, out var height);
+        if (height > area.Height) return false;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var (s, a) = all[i];
+            var (x, y) = corners[i];
+            if (s != added && s.x == x && s.y == y) continue;
+            textures.Write(area, area.X + x, area.Y + y, a.Coverage, a.Width, a.Height);
+            s.x = x;
+            s.y = y;
+            s.Show(a, area.Texture.Id, area.Region(x, y, a.Width, a.Height));
+        }
+        packed.Add(added);
+        return true;
     }
 
     private void FreeIdle()
@@ -175,7 +217,35 @@ internal sealed class FontStrikes
             if (s.LastFrame < frame - IdleFrames && s != buildingFor) idle.Add(size);
         foreach (var size in idle)
         {
-            if (bySize.Remove(size, out var s) && s.texture.Id != 0) textures.Unload(s.texture);
+            if (!bySize.Remove(size, out var s)) continue;
+            packed.Remove(s);
+            if (s.own.Id != 0) textures.Unload(s.own);
         }
+    }
+}
+
+/// <summary>Rows of a texture kept for strikes: their place, in texels, and the texture's size.</summary>
+internal sealed class StrikeArea
+{
+    public StrikeArea(Texture2D texture, int x, int y, int width, int height)
+    {
+        Texture = texture;
+        X = x;
+        Y = y;
+        Width = width;
+        Height = height;
+    }
+
+    public Texture2D Texture { get; }
+    public int X { get; }
+    public int Y { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>A w x h block at (x, y) of the area in texture coordinates.</summary>
+    public TexRegion Region(int x, int y, int w, int h)
+    {
+        float tw = Texture.Width, th = Texture.Height;
+        return new TexRegion(Texture.Id, (X + x) / tw, (Y + y) / th, (X + x + w) / tw, (Y + y + h) / th);
     }
 }

@@ -35,11 +35,16 @@ internal sealed class TextureCache : IDisposable
     /// <summary>A spot of plain white drawn with the same texture as the pictures, for plain rectangles.</summary>
     public TexRegion White => white.Texture != 0 ? white : white = OwnWhite();
 
+    /// <summary>The rows of the packed atlas kept for the font's strikes, once it is uploaded.</summary>
+    public StrikeArea? Strikes { get; private set; }
+
     /// <summary>Uploads a packed atlas; its pictures then draw from it.</summary>
     public void Adopt(PictureAtlas packed)
     {
         atlas = packed;
-        packed.Texture = Upload(packed.Pixels).Id;
+        var uploaded = Upload(packed.Pixels);
+        packed.Texture = uploaded.Id;
+        Strikes = new StrikeArea(uploaded, 0, packed.StrikeTop, PictureAtlas.Width, PictureAtlas.StrikeRows);
         packed.FreePixels();
         var r = packed.Region(packed.WhiteSlot);
         var centre = r.Map(0.5f, 0.5f);
@@ -106,6 +111,22 @@ internal sealed class TextureCache : IDisposable
             loaded.Add(texture);
             Bytes += bytes;
             return texture;
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    /// <summary>Writes a coverage mask as premultiplied white into level 0 of <paramref name="area"/>'s texture at (x, y).</summary>
+    public unsafe void Write(StrikeArea area, int x, int y, ReadOnlySpan<byte> coverage, int width, int height)
+    {
+        var bytes = width * height * 4;
+        var data = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            MipChain.White(coverage, width, height, new Span<byte>(data, bytes), width, 0, 0);
+            Raylib.UpdateTextureRec(area.Texture, new Rectangle(x, y, width, height), data);
         }
         finally
         {
