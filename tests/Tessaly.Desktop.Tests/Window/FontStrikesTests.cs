@@ -10,11 +10,12 @@ public sealed class FontStrikesTests
 {
     public FontStrikesTests(XvfbDisplay display) => Assert.NotNull(display.Display);
 
-    // One frame of a label of the given text, as the text drawer asks for it.
-    private static void Frame(FontStrikes strikes, float pixels, string text)
+    // One frame with labels of the given text at the given sizes, as the text drawer asks for them.
+    private static void Frame(FontStrikes strikes, string text, params float[] pixels)
     {
-        if (strikes.For(pixels) is { } strike)
-            foreach (var c in text) strike.TryGet(strikes.Drawn(c), out _);
+        foreach (var px in pixels)
+            if (strikes.For(px) is { } strike)
+                foreach (var c in text) strike.TryGet(strikes.Drawn(c), out _);
         strikes.Update();
     }
 
@@ -33,10 +34,10 @@ public sealed class FontStrikesTests
         }, GameFont.Codepoints(), textures);
 
         // A label growing in from 30 to 60 pixels, one size a frame, then held at 60 ("é" is not in the face: '?').
-        for (var px = 30f; px < 60; px += 1.1f) Frame(strikes, px, "42é");
+        for (var px = 30f; px < 60; px += 1.1f) Frame(strikes, "42é", px);
         for (var i = 0; i < 300 && !(strikes.Made == 1 && strikes.Settled); i++)
         {
-            Frame(strikes, 60.3f, "42é");
+            Frame(strikes, "42é", 60.3f);
             Thread.Sleep(2);
         }
 
@@ -68,12 +69,69 @@ public sealed class FontStrikesTests
 
         for (var i = 0; i < 120; i++)
         {
-            Frame(strikes, 24, i < 60 ? "Score" : "Best");
+            Frame(strikes, i < 60 ? "Score" : "Best", 24);
             Thread.Sleep(1);
         }
 
         Assert.Equal(1, asked);
         Assert.True(strikes.Settled);
         Assert.Equal(0, strikes.Made);
+    }
+
+    [Fact]
+    public unsafe void Strikes_share_the_pictures_texture_and_each_glyph_still_reads_its_own_pixels_after_they_are_packed_again()
+    {
+        using var window = GameWindows.Open();
+        using var textures = new TextureCache();
+        using (var atlas = PictureAtlas.Build(Array.Empty<Tessaly.Engine.UI.Picture>(), null)) textures.Adopt(atlas);
+        var area = textures.Strikes!;
+        var before = textures.Bytes;
+        var face = FontLoader.FindBoldSans(new Log());
+        var strikes = new FontStrikes((size, codepoints) => FontAtlas.Build(face, size, codepoints, new Log()), GameFont.Codepoints(), textures);
+
+        // Each new size packs the others again, tallest first: the 20 and 40 px strikes move as 80 and 160 come.
+        var sizes = new[] { 20, 40, 80, 160 };
+        foreach (var px in sizes)
+            for (var i = 0; i < 300 && !(strikes.Made == Array.IndexOf(sizes, px) + 1 && strikes.Settled); i++)
+            {
+                Frame(strikes, "4g", sizes.TakeWhile(s => s <= px).Select(s => (float)s).ToArray());
+                Thread.Sleep(2);
+            }
+
+        Assert.Equal(sizes.Length, strikes.Made);
+        Assert.Equal(before, textures.Bytes);
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(area.Texture);
+        try
+        {
+            var px = (byte*)image.Data;
+            foreach (var size in sizes)
+            {
+                var strike = strikes.For(size)!;
+                Assert.Equal(area.Texture.Id, strike.Texture);
+                var source = strike.source!;
+                foreach (var c in "4g")
+                {
+                    Assert.True(strike.TryGet(c, out var g));
+                    var local = Array.IndexOf(source.Codepoints, (int)c);
+                    var own = source.Glyphs[local];
+                    // Every texel of the glyph's box, where the texture has it and where the strike was made with it.
+                    for (var v = 0; v < (int)own.Size.Y; v++)
+                    for (var u = 0; u < (int)own.Size.X; u++)
+                    {
+                        var sx = (int)MathF.Round(own.Uv0.X * source.Width) + u;
+                        var sy = (int)MathF.Round(own.Uv0.Y * source.Height) + v;
+                        var tx = (int)MathF.Round(g.Uv0.X * image.Width) + u;
+                        var ty = (int)MathF.Round(g.Uv0.Y * image.Height) + v;
+                        var drawn = px[(ty * image.Width + tx) * 4 + 3];
+                        if (drawn != source.Coverage[sy * source.Width + sx])
+                            Assert.Fail($"{size} px '{c}' texel ({u}, {v}): {drawn} in the texture, {source.Coverage[sy * source.Width + sx]} made");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 }
