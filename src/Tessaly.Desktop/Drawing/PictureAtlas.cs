@@ -13,7 +13,7 @@ internal sealed class PictureAtlas : IDisposable
     public const int Width = 2048;
 
     /// <summary>Rows kept free under the pictures for the font's strikes (see <see cref="FontStrikes"/>).</summary>
-    public const int StrikeRows = 512;
+    public const int StrikeRows = 256;
 
     // Transparent space around each picture keeps the filtered (and mipmapped) neighbours apart.
     private const int Gap = 8;
