@@ -93,48 +93,63 @@ internal sealed partial class FontAtlas
             log.Error($"Font: {name} is not a usable TrueType font; using the built-in font");
             return null;
         }
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, size, Padding, 0);
         try
         {
-            // raylib sizes the atlas for the worst case; only the rows and columns its glyphs reach are kept.
-            int usedW = 1, usedH = 1;
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                usedW = Math.Max(usedW, (int)MathF.Ceiling(recs[i].X + recs[i].Width) + Padding);
-                usedH = Math.Max(usedH, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding);
-            }
-            usedW = Math.Min(usedW, atlas.Width);
-            usedH = Math.Min(usedH, atlas.Height);
-            var w = (float)usedW;
-            var h = (float)usedH;
-            var glyphs = new GameFont.Glyph[codepoints.Length];
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                var info = infos[i];
-                var rec = recs[i];
-                // The rectangles exclude the padding around each glyph; drawing it keeps filtered edges whole.
-                glyphs[i] = new GameFont.Glyph(rec.Width > 0 || info.AdvanceX > 0,
-                    new Vector2(info.OffsetX - Padding, info.OffsetY - Padding),
-                    new Vector2(rec.Width + 2 * Padding, rec.Height + 2 * Padding),
-                    new Vector2((rec.X - Padding) / w, (rec.Y - Padding) / h),
-                    new Vector2((rec.X + rec.Width + Padding) / w, (rec.Y + rec.Height + Padding) / h),
-                    info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
-            }
-            // The atlas comes as grey and alpha (white, coverage in alpha), or as coverage alone.
-            var coverage = new byte[usedW * usedH];
-            var px = (byte*)atlas.Data;
-            var stride = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
-            for (var y = 0; y < usedH; y++)
-            for (var x = 0; x < usedW; x++)
-                coverage[y * usedW + x] = px[stride * (y * atlas.Width + x) + stride - 1];
-            return new FontAtlas(size, glyphs, codepoints, coverage, usedW, usedH);
+            return Pack(infos, size, codepoints);
         }
         finally
         {
-            Raylib.UnloadImage(atlas);
             Raylib.UnloadFontData(infos, codepoints.Length);
-            Raylib.MemFree(recs);
         }
+    }
+
+    // The glyphs packed tallest first along a skyline, 2 x Padding apart, into a strip about as wide as it ends up
+    // high. (raylib's own atlas packer can write past its image when a few large glyphs are packed.)
+    private static unsafe FontAtlas Pack(GlyphInfo* infos, int size, int[] codepoints)
+    {
+        var order = new List<int>();
+        long area = 0;
+        var widest = 1;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            var image = infos[i].Image;
+            if (image.Width <= 0 || image.Height <= 0 || image.Data == null) continue;
+            order.Add(i);
+            area += (long)(image.Width + 2 * Padding) * (image.Height + 2 * Padding);
+            widest = Math.Max(widest, image.Width);
+        }
+        order.Sort((a, b) => infos[b].Image.Height != infos[a].Image.Height
+            ? infos[b].Image.Height.CompareTo(infos[a].Image.Height) : a.CompareTo(b));
+        var width = Math.Max(widest + 4 * Padding + 1, (int)Math.Ceiling(Math.Sqrt(area) * 1.1));
+        var corners = Skyline.Pack(order.ConvertAll(i => (infos[i].Image.Width, infos[i].Image.Height)), width, 2 * Padding, out var height);
+        height = Math.Max(height, 1);
+        var coverage = new byte[width * height];
+        float w = width, h = height;
+        var glyphs = new GameFont.Glyph[codepoints.Length];
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            var info = infos[i];
+            glyphs[i] = new GameFont.Glyph(info.AdvanceX > 0, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, info.AdvanceX);
+        }
+        for (var n = 0; n < order.Count; n++)
+        {
+            var i = order[n];
+            var info = infos[i];
+            var image = info.Image;
+            var (x, y) = corners[n];
+            var px = (byte*)image.Data;
+            var stride = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+            for (var row = 0; row < image.Height; row++)
+            for (var col = 0; col < image.Width; col++)
+                coverage[(y + row) * width + x + col] = px[stride * (row * image.Width + col) + stride - 1];
+            // The padding around each glyph is drawn with it, so filtered edges stay whole.
+            glyphs[i] = new GameFont.Glyph(true,
+                new Vector2(info.OffsetX - Padding, info.OffsetY - Padding),
+                new Vector2(image.Width + 2 * Padding, image.Height + 2 * Padding),
+                new Vector2((x - Padding) / w, (y - Padding) / h),
+                new Vector2((x + image.Width + Padding) / w, (y + image.Height + Padding) / h),
+                info.AdvanceX > 0 ? info.AdvanceX : image.Width);
+        }
+        return new FontAtlas(size, glyphs, codepoints, coverage, width, height);
     }
 }

@@ -10,8 +10,8 @@ namespace Tessaly.Desktop.Drawing;
 /// </summary>
 internal sealed partial class GameFont
 {
-    // Large enough that the biggest text on a 2560-wide or doubled-scale screen is drawn from the atlas without
-    // magnifying it; smaller sizes come from its mipmaps.
+    // The start font: text is drawn from it, scaled, until the strike of its size on screen is made (see
+    // FontStrikes), and where it is turned or stretched; smaller sizes come from its mipmaps.
     public const int LoadSize = 128;
     private const int FullWidthComma = 0xFF0C;
 

@@ -12,6 +12,9 @@ internal sealed class PictureAtlas : IDisposable
 {
     public const int Width = 2048;
 
+    /// <summary>Rows kept free under the pictures for the font's strikes (see <see cref="FontStrikes"/>).</summary>
+    public const int StrikeRows = 256;
+
     // Transparent space around each picture keeps the filtered (and mipmapped) neighbours apart.
     private const int Gap = 8;
     private const int WhiteSize = 8;
@@ -37,6 +40,9 @@ internal sealed class PictureAtlas : IDisposable
     private PictureAtlas() { }
 
     public int Height { get; private set; }
+
+    /// <summary>The first of the <see cref="StrikeRows"/> rows left empty at the bottom.</summary>
+    public int StrikeTop { get; private set; }
     public MipChain Pixels { get; private set; } = null!;
     public Slot? Font { get; private set; }
     public Slot WhiteSlot { get; private set; } = null!;
@@ -56,7 +62,8 @@ internal sealed class PictureAtlas : IDisposable
         var slots = new List<(Slot Slot, object Source)>(items.Count);
         for (var i = 0; i < items.Count; i++)
             slots.Add((new Slot(atlas, corners[i].X, corners[i].Y, items[i].W, items[i].H), items[i].Source));
-        atlas.Height = height;
+        atlas.StrikeTop = height;
+        atlas.Height = height + StrikeRows;
         atlas.Pixels = MipChain.Compose(Width, atlas.Height, level0 =>
         {
             foreach (var (slot, source) in slots)

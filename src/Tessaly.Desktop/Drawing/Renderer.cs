@@ -19,10 +19,10 @@ internal sealed class Renderer
     private readonly TextDrawer text;
     private readonly ParticleDrawer particles;
 
-    public Renderer(TextureCache textures, GameFont font)
+    public Renderer(TextureCache textures, GameFont font, FontStrikes? strikes = null)
     {
         images = new ImageDrawer(textures);
-        text = new TextDrawer(font);
+        text = new TextDrawer(font, strikes);
         particles = new ParticleDrawer(textures);
     }
 

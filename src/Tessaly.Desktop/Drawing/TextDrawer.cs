@@ -7,7 +7,9 @@ namespace Tessaly.Desktop.Drawing;
 /// <summary>
 /// Lays a <see cref="Label"/> out in its node's rectangle (lines split at line breaks, each aligned on its own)
 /// and draws it as glyph quads through the node's matrix, so labels turn and scale like images. The outline
-/// is the glyphs drawn first at eight offsets in the outline colour.
+/// is the glyphs drawn first at eight offsets in the outline colour. Text drawn upright at an even scale comes
+/// from the strike of its size in screen pixels, placed on whole pixels; turned or stretched text, and text
+/// whose strike is not made yet, is scaled from the start font.
 /// </summary>
 internal sealed class TextDrawer
 {
@@ -19,8 +21,16 @@ internal sealed class TextDrawer
     };
 
     private readonly GameFont font;
+    private readonly FontStrikes? strikes;
 
-    public TextDrawer(GameFont font) => this.font = font;
+    public TextDrawer(GameFont font, FontStrikes? strikes = null)
+    {
+        this.font = font;
+        this.strikes = strikes;
+    }
+
+    /// <summary>Screen pixels per window unit (the screen's scale: 2 on a doubled screen).</summary>
+    public float PixelScale { get; set; } = 1;
 
     public void Draw(Label label, Node node, in Matrix4x4 toPixel, float alpha)
     {
@@ -47,15 +57,109 @@ internal sealed class TextDrawer
         Lay(text, new Vector2(0, -10000), Vector2.Zero, pixelSize, TextAlign.TopLeft, toPixel, Vector2.Zero, Quads.Premultiplied(color, 1));
     }
 
-    /// <summary>Width of one line at the label's size, in the label's units.</summary>
+    /// <summary>Width of one line at the label's size, in the label's units; in window pixels as <see cref="DrawPixels"/> draws it.</summary>
     public float LineWidth(ReadOnlySpan<char> line, float fontSize)
     {
+        if (strikes?.For(fontSize * PixelScale) is { } strike)
+        {
+            var startScale = strike.Size / font.BaseSize;
+            var width = 0f;
+            foreach (var c in line) width += Sharp(strike, c, startScale, out var g, out _) ? g.Advance : g.Advance * startScale;
+            return width / PixelScale;
+        }
         var w = 0f;
         foreach (var c in line) w += font.For(c).Advance;
         return w * fontSize / font.BaseSize;
     }
 
     private void Lay(ReadOnlySpan<char> text, Vector2 min, Vector2 max, float fontSize, TextAlign align,
+        in Matrix4x4 toPixel, Vector2 shift, RlColor color)
+    {
+        if (strikes is not null && Upright(toPixel, out var unit) && strikes.For(fontSize * unit * PixelScale) is { } strike)
+            LaySharp(strike, text, min, max, align, toPixel, unit, shift, color);
+        else
+            LayScaled(text, min, max, fontSize, align, toPixel, shift, color);
+    }
+
+    // Neither turned, mirrored nor stretched: local y up maps to window y down at the same scale as x.
+    private static bool Upright(in Matrix4x4 m, out float unit)
+    {
+        unit = m.M11;
+        return m.M11 > 0 && MathF.Abs(m.M12) < 1e-4f * m.M11 && MathF.Abs(m.M21) < 1e-4f * m.M11
+            && MathF.Abs(m.M11 + m.M22) < 1e-3f * m.M11;
+    }
+
+    // Laid out in screen pixels (y down) at the strike's whole-pixel size, every line's pen on a whole pixel,
+    // so each glyph's texels fall on pixels.
+    private void LaySharp(FontStrikes.Strike strike, ReadOnlySpan<char> text, Vector2 min, Vector2 max, TextAlign align,
+        in Matrix4x4 toPixel, float unit, Vector2 shift, RlColor color)
+    {
+        var k = PixelScale;
+        float size = strike.Size;
+        var lineHeight = size * LineSpacing;
+        var lines = 1 + text.Count('\n');
+        var blockHeight = size + (lines - 1) * lineHeight;
+        var topLeft = Vector2.Transform(new Vector2(min.X, max.Y), toPixel) * k;
+        var bottomRight = Vector2.Transform(new Vector2(max.X, min.Y), toPixel) * k;
+        var nudge = new Vector2(shift.X, -shift.Y) * (unit * k);
+        var (h, v) = Split(align);
+        var top = v switch
+        {
+            0 => topLeft.Y,
+            1 => (topLeft.Y + bottomRight.Y) * 0.5f - blockHeight * 0.5f,
+            _ => bottomRight.Y - blockHeight,
+        };
+        var startScale = size / font.BaseSize;
+        var rest = text;
+        while (true)
+        {
+            var nl = rest.IndexOf('\n');
+            var line = nl < 0 ? rest : rest[..nl];
+            var width = 0f;
+            foreach (var c in line) width += Sharp(strike, c, startScale, out var g, out _) ? g.Advance : g.Advance * startScale;
+            var x = h switch
+            {
+                0 => topLeft.X,
+                1 => (topLeft.X + bottomRight.X) * 0.5f - width * 0.5f,
+                _ => bottomRight.X - width,
+            };
+            var penX = MathF.Round(x) + nudge.X;
+            var penY = MathF.Round(top) + nudge.Y;
+            foreach (var c in line)
+            {
+                var s = Sharp(strike, c, startScale, out var g, out var texture) ? 1f : startScale;
+                if (g.Size.X > 0 && c != ' ')
+                {
+                    var x0 = (penX + g.Offset.X * s) / k;
+                    var y0 = (penY + g.Offset.Y * s) / k;
+                    var x1 = x0 + g.Size.X * s / k;
+                    var y1 = y0 + g.Size.Y * s / k;
+                    Quads.Quad(texture, color,
+                        new Vector2(x0, y0), g.Uv0, new Vector2(x0, y1), new Vector2(g.Uv0.X, g.Uv1.Y),
+                        new Vector2(x1, y1), g.Uv1, new Vector2(x1, y0), new Vector2(g.Uv1.X, g.Uv0.Y));
+                }
+                penX += g.Advance * s;
+            }
+            if (nl < 0) break;
+            rest = rest[(nl + 1)..];
+            top += lineHeight;
+        }
+    }
+
+    // The strike's glyph when it has it (true), else the start font's, to be scaled by startScale.
+    private bool Sharp(FontStrikes.Strike strike, char c, float startScale, out GameFont.Glyph glyph, out uint texture)
+    {
+        if (c < 0x100 && strike.TryGet(strikes!.Drawn(c), out glyph))
+        {
+            texture = strike.Texture;
+            return true;
+        }
+        glyph = font.For(c);
+        texture = glyph.Texture != 0 ? glyph.Texture : font.Texture;
+        return false;
+    }
+
+    private void LayScaled(ReadOnlySpan<char> text, Vector2 min, Vector2 max, float fontSize, TextAlign align,
         in Matrix4x4 toPixel, Vector2 shift, RlColor color)
     {
         var scale = fontSize / font.BaseSize;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessaly.Engine.UI;
 
@@ -28,17 +29,22 @@ internal sealed class TextureCache : IDisposable
         public TexRegion Region { get; }
     }
 
-    /// <summary>GPU bytes of every texture uploaded so far, mip levels included.</summary>
+    /// <summary>GPU bytes of every texture uploaded and not freed, mip levels included.</summary>
     public long Bytes { get; private set; }
 
     /// <summary>A spot of plain white drawn with the same texture as the pictures, for plain rectangles.</summary>
     public TexRegion White => white.Texture != 0 ? white : white = OwnWhite();
 
+    /// <summary>The rows of the packed atlas kept for the font's strikes, once it is uploaded.</summary>
+    public StrikeArea? Strikes { get; private set; }
+
     /// <summary>Uploads a packed atlas; its pictures then draw from it.</summary>
     public void Adopt(PictureAtlas packed)
     {
         atlas = packed;
-        packed.Texture = Upload(packed.Pixels).Id;
+        var uploaded = Upload(packed.Pixels);
+        packed.Texture = uploaded.Id;
+        Strikes = new StrikeArea(uploaded, 0, packed.StrikeTop, PictureAtlas.Width, PictureAtlas.StrikeRows);
         packed.FreePixels();
         var r = packed.Region(packed.WhiteSlot);
         var centre = r.Map(0.5f, 0.5f);
@@ -79,6 +85,61 @@ internal sealed class TextureCache : IDisposable
         loaded.Add(texture);
         Bytes += chain.Bytes;
         return texture;
+    }
+
+    /// <summary>
+    /// A coverage mask as premultiplied white with no mip levels, filtered bilinearly: for glyphs drawn one
+    /// texel to one pixel, which a blend with a coarser level would only soften.
+    /// </summary>
+    public unsafe Texture2D UploadFlat(ReadOnlySpan<byte> coverage, int width, int height)
+    {
+        var bytes = (long)width * height * 4;
+        var data = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            MipChain.White(coverage, width, height, new Span<byte>(data, checked((int)bytes)), width, 0, 0);
+            var texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            loaded.Add(texture);
+            Bytes += bytes;
+            return texture;
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    /// <summary>Writes a coverage mask as premultiplied white into level 0 of <paramref name="area"/>'s texture at (x, y).</summary>
+    public unsafe void Write(StrikeArea area, int x, int y, ReadOnlySpan<byte> coverage, int width, int height)
+    {
+        var bytes = width * height * 4;
+        var data = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            MipChain.White(coverage, width, height, new Span<byte>(data, bytes), width, 0, 0);
+            Raylib.UpdateTextureRec(area.Texture, new Rectangle(x, y, width, height), data);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    /// <summary>Frees a texture made by <see cref="UploadFlat"/> before the cache is disposed.</summary>
+    public void Unload(Texture2D texture)
+    {
+        if (!loaded.Remove(texture)) return;
+        Raylib.UnloadTexture(texture);
+        Bytes -= (long)texture.Width * texture.Height * 4;
     }
 
     private TexRegion OwnWhite()

@@ -25,6 +25,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly TextureCache textures = new();
     private readonly Renderer renderer;
     private readonly GameFont font;
+    private readonly FontStrikes? strikes;
     private bool overlay;
     private bool disposed;
 
@@ -65,7 +66,9 @@ public sealed partial class WindowHost : IDisposable
             var font = GameFont.Create(fontAtlas, fontAtlas is null ? default : atlas.FontRegion(), textures);
             if (fontAtlas is not null) font.Borrow(textures, Log);
             this.font = font;
-            renderer = new Renderer(textures, font);
+            if (fontAtlas is not null)
+                strikes = new FontStrikes((size, codepoints) => FontAtlas.Build(face, size, codepoints, Log), GameFont.Codepoints(), textures);
+            renderer = new Renderer(textures, font, strikes);
             input = new RaylibInput(Stage.Input);
         }
         catch
@@ -153,6 +156,7 @@ public sealed partial class WindowHost : IDisposable
         AdvancePlayback(frames);
         FollowMute();
         Raylib.BeginDrawing();
+        renderer.Text.PixelScale = PixelScale();
         renderer.Draw(Stage);
         DrawHost();
         DrawPlayback();
@@ -168,6 +172,7 @@ public sealed partial class WindowHost : IDisposable
         if (shotTaken) RemoveRaylibCapture(raylibCaptures++);
         audio.Open(Log);
         font.PrepareBorrowed();
+        strikes?.Update();
         Stats.Add(clock.Elapsed.TotalSeconds, cpu);
     }
 
@@ -179,6 +184,7 @@ public sealed partial class WindowHost : IDisposable
     {
         Stage.RunFrame();
         Raylib.BeginDrawing();
+        renderer.Text.PixelScale = PixelScale();
         renderer.Draw(Stage);
         DrawHost();
     }
@@ -189,7 +195,18 @@ public sealed partial class WindowHost : IDisposable
         Raylib.EndDrawing();
         audio.Open(Log);
         font.PrepareBorrowed();
+        strikes?.Update();
     }
+
+    // raylib draws in window units scaled by the screen's scale onto the framebuffer.
+    private static float PixelScale()
+    {
+        var dpi = Raylib.GetWindowScaleDPI().X;
+        return dpi is > 0.25f and < 16f ? dpi : 1f;
+    }
+
+    /// <summary>Text is drawn from strikes of its on-screen size: none is being made or waits to be.</summary>
+    internal bool TextSettled => strikes?.Settled ?? true;
 
     /// <summary>Saves the frame drawn so far (call from the callback given to <see cref="Step"/> or <see cref="Run"/>).</summary>
     public void SaveScreenshot(string path) => Screenshots.Save(path);

@@ -33,6 +33,13 @@ internal sealed class Shot
         return (rgba[i], rgba[i + 1], rgba[i + 2]);
     }
 
+    /// <summary>Brightness 0-255 of pixel (x, y), y from the top.</summary>
+    public int Luma(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return (rgba[i] * 299 + rgba[i + 1] * 587 + rgba[i + 2] * 114) / 1000;
+    }
+
     /// <summary>The screen point of the centre of board cell (row, column).</summary>
     public static Vector2 CellCentre(G_Tessaly.GameScene scene, int row, int column)
     {

@@ -40,7 +40,7 @@ public sealed partial class XvfbDisplay : IDisposable
 
     public string? Display { get; }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
         {
@@ -51,7 +51,7 @@ public sealed partial class XvfbDisplay : IDisposable
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetNative(string name, string value, int overwrite);
+    internal static partial int SetNative(string name, string value, int overwrite);
 
     public void Dispose()
     {
