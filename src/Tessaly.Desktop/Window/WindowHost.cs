@@ -67,7 +67,7 @@ public sealed partial class WindowHost : IDisposable
             if (fontAtlas is not null) font.Borrow(textures, Log);
             this.font = font;
             if (fontAtlas is not null)
-                strikes = new FontStrikes((size, codepoints) => FontAtlas.Build(face, size, codepoints, Log), GameFont.Codepoints(), textures);
+                strikes = new FontStrikes((size, codepoints) => FontAtlas.BuildGameFace(size, codepoints, Log), GameFont.Codepoints(), textures);
             renderer = new Renderer(textures, font, strikes);
             input = new RaylibInput(Stage.Input);
         }

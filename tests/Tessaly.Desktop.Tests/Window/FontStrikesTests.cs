@@ -24,13 +24,11 @@ public sealed class FontStrikesTests
     {
         using var window = GameWindows.Open();
         using var textures = new TextureCache();
-        var face = FontLoader.FindBoldSans(new Log());
-        Assert.NotNull(face);
         var asked = new List<(int Size, int[] Codepoints)>();
         var strikes = new FontStrikes((size, codepoints) =>
         {
             lock (asked) asked.Add((size, codepoints));
-            return FontAtlas.Build(face, size, codepoints, new Log());
+            return FontAtlas.BuildGameFace(size, codepoints, new Log());
         }, GameFont.Codepoints(), textures);
 
         // A label growing in from 30 to 60 pixels, one size a frame, then held at 60 ("é" is not in the face: '?').
@@ -86,8 +84,7 @@ public sealed class FontStrikesTests
         using (var atlas = PictureAtlas.Build(Array.Empty<Tessaly.Engine.UI.Picture>(), null)) textures.Adopt(atlas);
         var area = textures.Strikes!;
         var before = textures.Bytes;
-        var face = FontLoader.FindBoldSans(new Log());
-        var strikes = new FontStrikes((size, codepoints) => FontAtlas.Build(face, size, codepoints, new Log()), GameFont.Codepoints(), textures);
+        var strikes = new FontStrikes((size, codepoints) => FontAtlas.BuildGameFace(size, codepoints, new Log()), GameFont.Codepoints(), textures);
 
         // Each new size packs the others again, tallest first: the 20 and 40 px strikes move as 80 and 160 come.
         var sizes = new[] { 20, 40, 80, 160 };
