@@ -13,6 +13,9 @@ public static partial class Launcher
 {
     public const string PreferencesName = "preferences.json";
 
+    // How long the exit waits for the last save before it gives up on it (and says so in the log).
+    private static readonly TimeSpan ExitSaveWait = TimeSpan.FromSeconds(5);
+
     /// <summary>
     /// Exit codes: 0 done, 1 a script line could not be carried out, 2 a bad command line or data folder (one
     /// that another instance is using included).
@@ -136,6 +139,7 @@ public static partial class Launcher
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             scriptFile?.Dispose();
             run.Prefs.Save();
+            run.Prefs.WaitForSaves(ExitSaveWait);
         }
     }
 }

@@ -85,6 +85,7 @@ public sealed partial class Stage
     {
         Clock.BeginFrame();
         BackReleased = false;
+        Prefs.TakeOutcome();
         RunFrameHooks();
         Messages.Deliver(this);
         FlushStarts();

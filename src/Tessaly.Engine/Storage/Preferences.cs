@@ -6,13 +6,23 @@ namespace Tessaly.Engine.Storage;
 /// Key-value preferences: integers, floats and texts by key, kept in memory and written to one file on
 /// <see cref="Save"/> (nothing is written before). A getter returns its fallback when the key is absent or holds
 /// another type. Keys and texts are any well-formed text. Main thread only; no operation throws out of a storage
-/// failure: failures are written to the log and play goes on with the values in memory.
+/// failure: failures are written to the log and play goes on with the values in memory. The file is written by one
+/// worker thread: a save hands it a copy of the values and returns at once.
 /// </summary>
 public sealed class Preferences
 {
     private readonly Dictionary<string, object> values;
     private readonly Log log;
     private bool dirty;
+
+    // Shared with the writer thread, under the gate: the newest copy not yet taken, whether a write is under way,
+    // and the outcome of the last finished write that the main thread has not yet seen.
+    private readonly object gate = new();
+    private Dictionary<string, object>? pending;
+    private bool writing;
+    private bool outcomeReady;
+    private string? failure;
+    private Thread? writer;
 
     private Preferences(Log log, string? path, Dictionary<string, object> values)
     {
@@ -81,27 +91,103 @@ public sealed class Preferences
     }
 
     /// <summary>
-    /// Writes every value to the file, replacing it in one step: a new file is written next to it, flushed to
-    /// the disk and renamed over the old one, so an interruption leaves either the old or the new values. Does
-    /// nothing when nothing changed since the last save or for in-memory preferences. A failed write is logged
-    /// (once until a save succeeds) and retried by the next save.
+    /// Hands a copy of every value to the writer, which replaces the file in one step: a new file is written next
+    /// to it, flushed to the disk and renamed over the old one, and the folder is flushed, so an interruption
+    /// leaves either the old or the new values. A copy not yet taken by the writer is replaced by a newer one.
+    /// Does nothing when nothing changed since the last save or for in-memory preferences. A failed write is
+    /// logged (once until a save succeeds) at the next <see cref="TakeOutcome"/> and retried by the next save.
     /// </summary>
     public void Save()
     {
         if (Path is null || !dirty) return;
-        try
+        var copy = new Dictionary<string, object>(values);
+        dirty = false;
+        lock (gate)
         {
-            PreferencesFile.Write(Path, values, BeforeReplace);
-            dirty = false;
-            SaveFailing = false;
+            pending = copy;
+            if (writer is null)
+            {
+                writer = new Thread(WriteLoop) { IsBackground = true, Name = "Preferences writer" };
+                writer.Start();
+            }
+            else Monitor.PulseAll(gate);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="bound"/> for the writer to finish every save handed to it, then takes its
+    /// outcome. False, with one log line, when the time ran out: those values may not be on the disk.
+    /// </summary>
+    public bool WaitForSaves(TimeSpan bound)
+    {
+        if (Path is null) return true;
+        bool done;
+        lock (gate)
         {
-            if (SaveFailing) return;
-            SaveFailing = true;
-            log.Error($"Preferences not saved to {Path}: {ex.Message}");
-            try { SaveFailed?.Invoke(ex.Message); }
-            catch (Exception handler) { log.Error($"Preferences: the save failure handler threw {handler}"); }
+            var until = Environment.TickCount64 + (long)bound.TotalMilliseconds;
+            while (pending is not null || writing)
+            {
+                var left = until - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(gate, (int)Math.Min(left, int.MaxValue))) break;
+            }
+            done = pending is null && !writing;
+        }
+        if (!done) log.Error($"Preferences: the last save to {Path} did not finish within {bound.TotalSeconds:0.#} s; its values may be lost");
+        TakeOutcome();
+        return done;
+    }
+
+    /// <summary>
+    /// Main thread, once a frame: takes the outcome of the writes finished since the last call. A failure marks
+    /// the values as changed, so the next save writes them again.
+    /// </summary>
+    public void TakeOutcome()
+    {
+        string? failed;
+        lock (gate)
+        {
+            if (!outcomeReady) return;
+            outcomeReady = false;
+            failed = failure;
+            failure = null;
+        }
+        if (failed is null)
+        {
+            SaveFailing = false;
+            return;
+        }
+        dirty = true;
+        if (SaveFailing) return;
+        SaveFailing = true;
+        log.Error($"Preferences not saved to {Path}: {failed}");
+        try { SaveFailed?.Invoke(failed); }
+        catch (Exception handler) { log.Error($"Preferences: the save failure handler threw {handler}"); }
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            Dictionary<string, object> copy;
+            lock (gate)
+            {
+                while (pending is null) Monitor.Wait(gate);
+                copy = pending;
+                pending = null;
+                writing = true;
+            }
+            string? failed = null;
+            try { PreferencesFile.Write(Path!, copy, BeforeReplace); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException) { failed = ex.Message; }
+            catch (Exception ex) { failed = ex.ToString(); }
+            lock (gate)
+            {
+                writing = false;
+                // The newest write's outcome is what the file holds.
+                failure = failed;
+                outcomeReady = true;
+                Monitor.PulseAll(gate);
+            }
         }
     }
 
