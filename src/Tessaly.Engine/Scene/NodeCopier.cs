@@ -44,6 +44,7 @@ internal static class NodeCopier
             clone.ResetRuntimeState();
             clone.Node = node;
             node.ComponentList.Add(clone);
+            stage.HitVersion++;
             map[component] = clone;
         }
         foreach (var child in source.ChildList) CopyTree(child, node, stage, map);

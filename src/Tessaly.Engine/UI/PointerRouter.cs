@@ -64,6 +64,12 @@ public sealed partial class PointerRouter
         d.Delta = e.Kind == InputKind.PointerDown && e.PointerId != 0 ? Vector2.Zero : e.Position - d.Position;
         d.Position = e.Position;
         Position = e.Position;
+        // A held pointer's moves go to the press's drag handler wherever they are: nothing reads a hit for them.
+        if (e.Kind == InputKind.PointerMove && d.IsPressed)
+        {
+            Drag(d);
+            return;
+        }
         d.CurrentHit = Raycast(e.Position);
         var over = d.CurrentHit?.Node;
 
@@ -75,8 +81,7 @@ public sealed partial class PointerRouter
                 Press(d, over);
                 break;
             case InputKind.PointerMove:
-                if (d.IsPressed) Drag(d);
-                else Hover(d, over);
+                Hover(d, over);
                 break;
             case InputKind.PointerUp:
                 if (d.IsPressed) Release(d, over);
