@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tessaly.Engine.Hosting;
 
 namespace Tessaly.Desktop.Window;
@@ -11,14 +12,13 @@ public static class WindowSettings
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
 
     public static WindowPlacement? Load(string path, Log log)
     {
         if (!File.Exists(path)) return null;
         try
         {
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
+            var p = JsonSerializer.Deserialize(File.ReadAllText(path), WindowSettingsJson.Default.WindowPlacement);
             if (p is { Width: > 0, Height: > 0 }) return p;
             log.Info($"Window settings {path}: no size, ignored");
         }
@@ -35,7 +35,7 @@ public static class WindowSettings
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(placement, Json));
+            File.WriteAllText(temp, JsonSerializer.Serialize(placement, WindowSettingsJson.Default.WindowPlacement));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -44,3 +44,8 @@ public static class WindowSettings
         }
     }
 }
+
+/// <summary>The placement's JSON, made at build time.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class WindowSettingsJson : JsonSerializerContext;

@@ -197,4 +197,7 @@ public sealed partial class Node
     }
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    /// <summary>Lets <see cref="Copy"/> copy a component's <c>List&lt;T&gt;</c> fields (lists of nodes, components and plain values are known).</summary>
+    public static void CopiesListsOf<T>() => NodeCopier.ListOf<T>();
 }

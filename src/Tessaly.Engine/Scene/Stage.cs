@@ -199,9 +199,9 @@ public sealed partial class Stage
     {
         if (!liveDirty) return;
         liveDirty = false;
-        Compact(fixedLive);
-        Compact(updateLive);
-        Compact(lateLive);
+        Compact(fixedLive, StepMask.Fixed);
+        Compact(updateLive, StepMask.Update);
+        Compact(lateLive, StepMask.Late);
         var w = 0;
         for (var r = 0; r < live.Count; r++)
         {
@@ -212,13 +212,15 @@ public sealed partial class Stage
         live.RemoveRange(w, live.Count - w);
     }
 
-    private static void Compact(List<Component> list)
+    private static void Compact(List<Component> list, StepMask step)
     {
         var w = 0;
         for (var r = 0; r < list.Count; r++)
-            if (list[r].listed) list[w++] = list[r];
+            if (list[r].listed && (list[r].steps & step) != 0) list[w++] = list[r];
         list.RemoveRange(w, list.Count - w);
     }
+
+    internal void StepsChanged() => liveDirty = true;
 
     /// <summary>Writes an exception thrown by a callback to the error log, naming the component.</summary>
     public void Report(Exception ex, Component? c, string what)
