@@ -6,7 +6,7 @@ namespace Tessaly.Bench;
 /// The ten-minute game run as a player would start it: the executable published as a release ships it
 /// (Release, ReadyToRun), started as a process per run with a fresh data folder, timed from the start of the
 /// process to its exit. Prints game seconds per wall-clock second (median of the runs) against the target of
-/// 1000, and checks that every run ended in the same state line.
+/// 2000, and checks that every run ended in the same state line.
 /// </summary>
 public static class HeadlessSpeedHarness
 {
@@ -38,9 +38,9 @@ public static class HeadlessSpeedHarness
         var median = speeds[speeds.Count / 2];
         Console.WriteLine($"{TenMinuteGame.TimeOf(finalState!):0.0} s of game per run; wall clock median {walls[walls.Count / 2] * 1000:0} ms " +
                           $"(min {walls[0] * 1000:0}, max {walls[^1] * 1000:0}), process start included");
-        Console.WriteLine($"speed, median of {runs}: {median:0} x real time (min {speeds[0]:0}, max {speeds[^1]:0}); target >= 1000 x");
-        Console.WriteLine(median >= 1000 ? "within target" : "OUTSIDE target");
-        return median >= 1000 ? 0 : 1;
+        Console.WriteLine($"speed, median of {runs}: {median:0} x real time (min {speeds[0]:0}, max {speeds[^1]:0}); target >= 2000 x");
+        Console.WriteLine(median >= 2000 ? "within target" : "OUTSIDE target");
+        return median >= 2000 ? 0 : 1;
     }
 
     private static (double Seconds, string LastLine) Measure(string exe, TenMinuteGame.Script script, string data)
