@@ -1,0 +1,68 @@
+using System.Diagnostics.Tracing;
+
+namespace Tessaly.Bench;
+
+/// <summary>
+/// Which frames allocate and what: "alloc clear|bomb|deal [frames]" runs the clear or bomb bench's frames (or a
+/// deal each frame), prints the frames of 300 that allocate with their bytes, then the runtime's allocation
+/// samples (one about every 100 KB) by type over the given number of frames. The listener's own events add a
+/// little to the bytes of that second part.
+/// </summary>
+public static class AllocProbe
+{
+    private sealed class Ticks : EventListener
+    {
+        public readonly Dictionary<string, int> Types = new();
+        public bool On;
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick")) return;
+            var i = e.PayloadNames!.IndexOf("TypeName");
+            var name = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
+            lock (Types) Types[name] = Types.GetValueOrDefault(name) + 1;
+        }
+    }
+
+    public static int Run(string[] args)
+    {
+        Action frame;
+        switch (args[0])
+        {
+            case "clear": { var b = new ClearFrameBench(); b.Setup(); frame = b.Frame; break; }
+            case "bomb": { var b = new BombFrameBench(); b.Setup(); frame = b.Frame; break; }
+            case "deal":
+            {
+                var (host, scene) = BenchGame.Create(new Tessaly.Engine.Hosting.StageOptions { Seed = 9 });
+                scene.game.GameStart(false);
+                host.RunFrames(2);
+                frame = () => { scene.game.BuildTableBinder(true, -1); host.Stage.RunFrame(); };
+                break;
+            }
+            default: throw new ArgumentException(args[0]);
+        }
+        var n = args.Length > 1 ? int.Parse(args[1]) : 2000;
+        for (var i = 0; i < 2000; i++) frame();
+        var per = new List<(int, long)>();
+        for (var i = 0; i < 300; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            var d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (d != 0) per.Add((i, d));
+        }
+        Console.WriteLine($"allocating frames of 300: {per.Count}: " + string.Join(" ", per.Take(40).Select(p => $"{p.Item1}:{p.Item2}")));
+        using var ticks = new Ticks();
+        ticks.On = true;
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < n; i++) frame();
+        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - start) / (double)n:0.0} B a frame over {n}");
+        foreach (var (t, c) in ticks.Types.OrderByDescending(x => x.Value)) Console.WriteLine($"{c,6} {t}");
+        return 0;
+    }
+}
