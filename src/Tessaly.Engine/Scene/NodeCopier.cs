@@ -38,15 +38,27 @@ internal static class NodeCopier
 
     public static bool MakesList(Type listType) => ListMakers.ContainsKey(listType);
 
+    // One map a thread, kept between copies (a copy made inside OnCopied gets its own).
+    [ThreadStatic] private static Dictionary<object, object>? spareMap;
+
     public static Node Copy(Node template, Node? parent, Stage stage)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(template, parent, stage, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) Remap(c, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) c.OnCopied();
-        return copy;
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
+        try
+        {
+            var copy = CopyTree(template, parent, stage, map);
+            foreach (var pair in map)
+                if (pair.Value is Component c) Remap(c, map);
+            foreach (var pair in map)
+                if (pair.Value is Component c) c.OnCopied();
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            spareMap = map;
+        }
     }
 
     private static Node CopyTree(Node source, Node? parent, Stage stage, Dictionary<object, object> map)
@@ -113,7 +125,7 @@ internal static class NodeCopier
         var fields = new List<FieldInfo>();
         for (var k = type; k is not null && k != typeof(Component); k = BaseOf(k))
             fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsInitOnly || !f.FieldType.IsValueType));
+                .Where(f => !f.FieldType.IsValueType)); // a value is copied already and holds no node to remap
         return FieldCache[type] = fields.ToArray();
     }
 

@@ -19,6 +19,7 @@ public sealed class Preferences
     // and the outcome of the last finished write that the main thread has not yet seen.
     private readonly object gate = new();
     private Dictionary<string, object>? pending;
+    private Dictionary<string, object>? spare;
     private bool writing;
     private bool outcomeReady;
     private string? failure;
@@ -73,7 +74,10 @@ public sealed class Preferences
 
     public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
 
-    public void SetInt(string key, int value) => Put(key, value);
+    public void SetInt(string key, int value) => Put(key, (uint)value < BoxedInts.Length ? BoxedInts[value] ??= value : value);
+
+    // Stocks, steps and most scores are small: each is boxed once, so storing one allocates nothing.
+    private static readonly object?[] BoxedInts = new object?[4096];
 
     public void SetFloat(string key, float value) => Put(key, value);
 
@@ -100,10 +104,14 @@ public sealed class Preferences
     public void Save()
     {
         if (Path is null || !dirty) return;
-        var copy = new Dictionary<string, object>(values);
         dirty = false;
         lock (gate)
         {
+            // The copy not yet taken is refilled in place; otherwise the one the writer gave back is reused.
+            var copy = pending ?? spare ?? new Dictionary<string, object>(values.Count);
+            spare = null;
+            copy.Clear();
+            foreach (var pair in values) copy[pair.Key] = pair.Value;
             pending = copy;
             if (writer is null)
             {
@@ -183,6 +191,7 @@ public sealed class Preferences
             lock (gate)
             {
                 writing = false;
+                spare = copy;
                 // The newest write's outcome is what the file holds.
                 failure = failed;
                 outcomeReady = true;

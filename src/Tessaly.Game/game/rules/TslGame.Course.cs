@@ -52,6 +52,15 @@ public sealed partial class TslGame
     /// After a move that cleared <paramref name="erase"/> lines: the player is blocked when two or more pieces
     /// remain and none fits. The first block of a game offers the revive; a later one ends the game.
     /// </summary>
+    // Apart, so the check itself captures nothing (a capture's object is made on entering its block).
+    private void TipRecordLater(int serial) =>
+        GameApp.Ins.PostDelayed(1.0f, () =>
+        {
+            if (serial != gameSerial) return;
+            UIDlgMgr.Ins!.ShowDlg<TslRecordDlg>();
+            SoundMgr.SoundPlay(ResAudio.Ins!.acNewRecord, 1, 1);
+        });
+
     public void CheckGameOver(int erase)
     {
         var inTray = player.CheckBinderInsert(player.tDrag);
@@ -77,13 +86,7 @@ public sealed partial class TslGame
         {
             if (erase < 1 || !data.isNewRecord || data.isTippedRecord) return;
             data.isTippedRecord = true;
-            var serial = gameSerial;
-            GameApp.Ins.PostDelayed(1.0f, () =>
-            {
-                if (serial != gameSerial) return;
-                UIDlgMgr.Ins!.ShowDlg<TslRecordDlg>();
-                SoundMgr.SoundPlay(ResAudio.Ins!.acNewRecord, 1, 1);
-            });
+            TipRecordLater(gameSerial);
             return;
         }
         // Blocked again before the revive offer is answered (the bomb's check): the offer stands.
