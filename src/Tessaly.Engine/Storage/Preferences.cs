@@ -7,7 +7,7 @@ namespace Tessaly.Engine.Storage;
 /// <see cref="Save"/> (nothing is written before). A getter returns its fallback when the key is absent or holds
 /// another type. Keys and texts are any well-formed text. Main thread only; no operation throws out of a storage
 /// failure: failures are written to the log and play goes on with the values in memory. The file is written by one
-/// worker thread: a save hands it a copy of the values and returns at once.
+/// writer at a time, on a pool thread: a save hands it a copy of the values and returns at once.
 /// </summary>
 public sealed class Preferences
 {
@@ -23,7 +23,7 @@ public sealed class Preferences
     private bool writing;
     private bool outcomeReady;
     private string? failure;
-    private Thread? writer;
+    private bool writerRunning;
 
     private Preferences(Log log, string? path, Dictionary<string, object> values)
     {
@@ -113,12 +113,12 @@ public sealed class Preferences
             copy.Clear();
             foreach (var pair in values) copy[pair.Key] = pair.Value;
             pending = copy;
-            if (writer is null)
+            // One writer at a time, on a pool thread while there is something to write.
+            if (!writerRunning)
             {
-                writer = new Thread(WriteLoop) { IsBackground = true, Name = "Preferences writer" };
-                writer.Start();
+                writerRunning = true;
+                ThreadPool.UnsafeQueueUserWorkItem(static p => p.WriteLoop(), this, preferLocal: false);
             }
-            else Monitor.PulseAll(gate);
         }
     }
 
@@ -179,7 +179,11 @@ public sealed class Preferences
             Dictionary<string, object> copy;
             lock (gate)
             {
-                while (pending is null) Monitor.Wait(gate);
+                if (pending is null)
+                {
+                    writerRunning = false;
+                    return;
+                }
                 copy = pending;
                 pending = null;
                 writing = true;
