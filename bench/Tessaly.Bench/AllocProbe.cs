@@ -3,8 +3,8 @@ using System.Diagnostics.Tracing;
 namespace Tessaly.Bench;
 
 /// <summary>
-/// Which frames allocate and what: "alloc clear|bomb|deal [frames]" runs the clear or bomb bench's frames (or a
-/// deal each frame), prints the frames of 300 that allocate with their bytes, then the runtime's allocation
+/// Which frames allocate and what: "alloc clear|bomb|deal|dialog [frames]" runs the clear or bomb bench's frames (or a
+/// deal each frame, or the pause dialog opened and dismissed), prints the frames of 300 that allocate with their bytes, then the runtime's allocation
 /// samples (one about every 100 KB) by type over the given number of frames. The listener's own events add a
 /// little to the bytes of that second part.
 /// </summary>
@@ -42,6 +42,23 @@ public static class AllocProbe
                 scene.game.GameStart(false);
                 host.RunFrames(2);
                 frame = () => { scene.game.BuildTableBinder(true, -1); host.Stage.RunFrame(); };
+                break;
+            }
+            case "dialog":
+            {
+                // The pause dialog opened, shown a while and dismissed, over and over: every frame of it.
+                var (host, scene) = BenchGame.Create(new Tessaly.Engine.Hosting.StageOptions { Seed = 9 });
+                scene.game.GameStart(false);
+                host.RunFrames(2);
+                var count = 0;
+                G_Tessaly.TslPauseDlg? shown = null;
+                frame = () =>
+                {
+                    if (count % 90 == 0) shown = scene.dialogs.ShowDlg<G_Tessaly.TslPauseDlg>();
+                    else if (count % 90 == 60) shown?.Dismiss();
+                    host.Stage.RunFrame();
+                    count++;
+                };
                 break;
             }
             default: throw new ArgumentException(args[0]);
