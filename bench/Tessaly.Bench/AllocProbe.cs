@@ -29,6 +29,18 @@ public static class AllocProbe
         }
     }
 
+    private static bool Place(G_Tessaly.GBlock board, G_Tessaly.Binder piece)
+    {
+        for (var r = 0; r < board.rows; r++)
+            for (var c = 0; c < board.cols; c++)
+                if (G_Tessaly.Binder.CheckGridInsert(new Korrin.Design.Vector2Int(r, c), piece.data))
+                {
+                    piece.Insert(board.grids[r][c], false);
+                    return true;
+                }
+        return false;
+    }
+
     public static int Run(string[] args)
     {
         Action frame;
@@ -38,10 +50,32 @@ public static class AllocProbe
             case "bomb": { var b = new BombFrameBench(); b.Setup(); frame = b.Frame; break; }
             case "deal":
             {
+                // Every piece of the tray placed where it first fits (the board emptied when one does not), then
+                // a deal: the bytes printed are those of the deals alone.
                 var (host, scene) = BenchGame.Create(new Tessaly.Engine.Hosting.StageOptions { Seed = 9 });
                 scene.game.GameStart(false);
                 host.RunFrames(2);
-                frame = () => { scene.game.BuildTableBinder(true, -1); host.Stage.RunFrame(); };
+                var board = scene.board;
+                long dealt = 0, deals = 0;
+                frame = () =>
+                {
+                    var tray = board.tDrag;
+                    while (tray.ChildCount > 0 && tray.GetChild(0).GetComponent<G_Tessaly.Binder>() is { } piece)
+                    {
+                        if (!Place(board, piece))
+                        {
+                            foreach (var row in board.grids) foreach (var g in row) g.ResetPlay();
+                            if (!Place(board, piece)) throw new InvalidOperationException("a piece fits no empty board");
+                        }
+                    }
+                    host.Stage.RunFrame();
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    scene.game.BuildTableBinder(false, -1);
+                    dealt += GC.GetAllocatedBytesForCurrentThread() - before;
+                    deals++;
+                    host.Stage.RunFrame();
+                    if (deals % 1000 == 0) Console.WriteLine($"deals {deals}: {dealt / (double)deals:0} B a deal on average so far");
+                };
                 break;
             }
             case "dialog":
