@@ -55,7 +55,8 @@ public abstract class Component
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
-    // The empty steps strike themselves off (an override need not call them).
+    // The empty steps strike themselves off for the type the first time they run: an override never calls
+    // them (a base call from an override would strike the override off too).
     protected internal virtual void FixedUpdate() => Unused(StepMask.Fixed);
     protected internal virtual void Update() => Unused(StepMask.Update);
     protected internal virtual void LateUpdate() => Unused(StepMask.Late);
