@@ -112,14 +112,14 @@ public sealed partial class Binder : Component
     }
 
     // A placed piece's block views go back to their pool for the next deal (one that handed its star to a
-    // cell goes with the piece); the piece itself is destroyed.
+    // cell goes with the piece); the piece itself is destroyed. Its list still says what it held, but the views
+    // are the pool's now: nothing touches a destroyed piece's blocks.
     private void Recycle()
     {
         var pools = MonoPoolMgr.Ins;
         if (pools is not null)
             foreach (var block in blocks)
                 if (block.star.Node.Parent == block.Node) pools.DeSpawn(block.Node, 0);
-        blocks.Clear();
         GameApp.Destroy(Node);
     }
 }
