@@ -5,8 +5,8 @@ namespace Tessaly.Bench;
 
 /// <summary>
 /// Peak memory while a game is played in a window: a two-minute game of the greedy player, scripted, in a
-/// 540 x 960 window (lockstep frames, as a screenshot run goes), its peak resident memory read by the system at
-/// the process's end, against the bare window's peak at start-up plus the textures' bytes. Both programs are
+/// 540 x 960 window at the speed a person watches (two minutes a run: a screenshot run would go faster, but its
+/// capture at the end adds megabytes of its own), its peak resident memory read by the system at the process's end, against the bare window's peak at start-up plus the textures' bytes. Both programs are
 /// published in the same build mode (the second argument: r2r, jit or aot). Limit: 1.5 x bare + textures
 /// (1.25 x natively compiled). Needs a display.
 /// </summary>
@@ -16,7 +16,7 @@ public static class MemoryHarness
 
     public static int Run(string[] args)
     {
-        var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 5;
+        var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 3;
         var mode = Published.ParseMode(args.Length > 1 ? args[1] : null);
         var (_, limit) = StartupHarness.Limits(mode);
         var (game, bare) = StartupHarness.PublishBoth(mode);
@@ -50,7 +50,6 @@ public static class MemoryHarness
     private static long PlayedPeak(string exe, TenMinuteGame.Script script, string data)
     {
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        var shot = Path.Combine(Path.GetTempPath(), $"tessaly-memory-{Environment.ProcessId}.png");
         var info = new ProcessStartInfo("/usr/bin/time")
         {
             RedirectStandardOutput = true,
@@ -58,14 +57,13 @@ public static class MemoryHarness
             UseShellExecute = false,
         };
         foreach (var a in new[] { "-f", "peak-rss-kb %M", exe, "--size", "540x960", "--seed", script.Seed.ToString(CultureInfo.InvariantCulture),
-                     "--data-dir", data, "--script", script.Path, "--screenshot", shot, BenchGame.SkipTutorial })
+                     "--data-dir", data, "--script", script.Path, BenchGame.SkipTutorial })
             info.ArgumentList.Add(a);
         using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start /usr/bin/time");
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEnd();
         p.WaitForExit();
         _ = output.Result;
-        File.Delete(shot);
         var line = error.Split('\n').LastOrDefault(l => l.StartsWith("peak-rss-kb ", StringComparison.Ordinal));
         if (p.ExitCode != 0 || line is null) throw new InvalidOperationException($"{exe} exited {p.ExitCode}: {error}");
         return long.Parse(line["peak-rss-kb ".Length..], CultureInfo.InvariantCulture);
