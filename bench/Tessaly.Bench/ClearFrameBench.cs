@@ -11,6 +11,9 @@ namespace Tessaly.Bench;
 /// One frame of engine and game while a five-line clear plays out: 50 flashes, five stars flying to the chest
 /// and nine pieces of debris. A new clear starts as soon as the last one's effects are back in their pools, so
 /// every measured frame falls inside a clear; about one in seventy is the frame the clear itself begins in.
+/// With <see cref="Stars"/> the bench puts a star on five cleared cells first: those five nodes (1,440 B a clear,
+/// about 20 B a frame) are the bench's stand-in for what a placed piece hands over, not the clear's; without, the
+/// frames show what the clear itself allocates.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -26,6 +29,9 @@ public class ClearFrameBench
     private GameScene scene = null!;
     private Binder piece = null!;
     private int framesLeft;
+
+    [Params(true, false)]
+    public bool Stars { get; set; } = true;
 
     [GlobalSetup]
     public void Setup()
@@ -47,7 +53,7 @@ public class ClearFrameBench
             if (line != "AnimRow") throw new InvalidOperationException("Clear failed: " + line);
         var pools = scene.pools.items;
         if (scene.game.tErase.ChildCount != 0 || pools["AnimColor"].objList.Count < 50 ||
-            pools["AnimStar"].objList.Count < 5 || pools["BlockBomb"].objList.Count < 9 || scene.chest.progress != BoxStar.Full)
+            (Stars && pools["AnimStar"].objList.Count < 5) || pools["BlockBomb"].objList.Count < 9 || scene.chest.progress != BoxStar.Full)
             throw new InvalidOperationException("The clears did not run their effects to the end");
     }
 
@@ -66,7 +72,7 @@ public class ClearFrameBench
         {
             for (var c = 0; c < 10; c++) board.grids[r][c].BlockInset(null, DColor.Color1, false);
             // A star a placed piece left on the cell, as the insert hands it over.
-            _ = new Node("star", board.grids[r][2 * r].icon.Node);
+            if (Stars) _ = new Node("star", board.grids[r][2 * r].icon.Node);
         }
         scene.game.GridClear(InsertTime, piece);
         for (var r = 6; r < 9; r++)

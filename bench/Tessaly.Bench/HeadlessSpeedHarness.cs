@@ -4,18 +4,21 @@ namespace Tessaly.Bench;
 
 /// <summary>
 /// The ten-minute game run as a player would start it: the executable published as a release ships it
-/// (Release, ReadyToRun), started as a process per run with a fresh data folder, timed from the start of the
+/// (Release, ReadyToRun; or "aot" natively compiled, "jit" without ReadyToRun: the second argument), started as a process per run with a fresh data folder, timed from the start of the
 /// process to its exit. Prints game seconds per wall-clock second (median of the runs) against the target of
-/// 1000, and checks that every run ended in the same state line.
+/// 2000 (5000 natively compiled), and checks that every run ended in the same state line.
 /// </summary>
 public static class HeadlessSpeedHarness
 {
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 10;
+        var mode = Published.ParseMode(args.Length > 1 ? args[1] : null);
+        var target = mode == Published.Mode.Aot ? 5000 : 2000;
         var root = Published.Root();
         var output = Path.Combine(root, "artifacts", "headless");
-        var exe = Path.Combine(Published.Publish(root, "src/Tessaly.Desktop/Tessaly.Desktop.csproj", Path.Combine(output, "game")), "Tessaly");
+        var exe = Path.Combine(Published.Publish(root, "src/Tessaly.Desktop/Tessaly.Desktop.csproj", Path.Combine(output, $"game-{mode}"), mode), "Tessaly");
+        Console.WriteLine($"build: {mode}");
         var script = TenMinuteGame.Write(Path.Combine(output, "script"));
         Console.WriteLine($"script: {script.Moves} moves, seed {script.Seed}, {File.ReadAllLines(script.Path).Length} lines");
 
@@ -38,9 +41,9 @@ public static class HeadlessSpeedHarness
         var median = speeds[speeds.Count / 2];
         Console.WriteLine($"{TenMinuteGame.TimeOf(finalState!):0.0} s of game per run; wall clock median {walls[walls.Count / 2] * 1000:0} ms " +
                           $"(min {walls[0] * 1000:0}, max {walls[^1] * 1000:0}), process start included");
-        Console.WriteLine($"speed, median of {runs}: {median:0} x real time (min {speeds[0]:0}, max {speeds[^1]:0}); target >= 1000 x");
-        Console.WriteLine(median >= 1000 ? "within target" : "OUTSIDE target");
-        return median >= 1000 ? 0 : 1;
+        Console.WriteLine($"speed, median of {runs}: {median:0} x real time (min {speeds[0]:0}, max {speeds[^1]:0}); target >= {target} x");
+        Console.WriteLine(median >= target ? "within target" : "OUTSIDE target");
+        return median >= target ? 0 : 1;
     }
 
     private static (double Seconds, string LastLine) Measure(string exe, TenMinuteGame.Script script, string data)

@@ -19,6 +19,9 @@ internal sealed class PlayerReader : TextReader
 
     public TextWriter Output { get; }
 
+    /// <summary>Every line handed to the run so far.</summary>
+    public List<string> Sent { get; } = new();
+
     public override string? ReadLine()
     {
         if (pending.Count == 0)
@@ -26,7 +29,9 @@ internal sealed class PlayerReader : TextReader
             if (player(last) is not { } lines) return null;
             foreach (var l in lines) pending.Enqueue(l);
         }
-        return pending.Dequeue();
+        var next = pending.Dequeue();
+        Sent.Add(next);
+        return next;
     }
 
     private sealed class Sink : TextWriter

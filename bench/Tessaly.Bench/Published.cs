@@ -12,11 +12,35 @@ internal static class Published
         throw new InvalidOperationException("Tessaly.sln not found above the harness");
     }
 
-    /// <summary>Publishes the project (a path below the root) into <paramref name="output"/> and returns that folder.</summary>
-    public static string Publish(string root, string project, string output)
+    /// <summary>How a program is built for the process harnesses.</summary>
+    public enum Mode
     {
-        var args = $"publish \"{Path.Combine(root, project)}\" -c Release -r linux-x64 --self-contained false " +
-                   $"-p:PublishReadyToRun=true -v q --nologo -o \"{output}\"";
+        /// <summary>Release, compiled just in time: what `dotnet build -c Release` makes.</summary>
+        Jit,
+        /// <summary>Release, ReadyToRun: as the ordinary release ships.</summary>
+        ReadyToRun,
+        /// <summary>Release, Native AOT: one executable.</summary>
+        Aot,
+    }
+
+    public static Mode ParseMode(string? text) => text?.ToLowerInvariant() switch
+    {
+        null or "r2r" => Mode.ReadyToRun,
+        "jit" => Mode.Jit,
+        "aot" => Mode.Aot,
+        _ => throw new ArgumentException($"unknown build mode {text} (jit, r2r or aot)"),
+    };
+
+    /// <summary>Publishes the project (a path below the root) into <paramref name="output"/> and returns that folder.</summary>
+    public static string Publish(string root, string project, string output, Mode mode = Mode.ReadyToRun)
+    {
+        var what = mode switch
+        {
+            Mode.Jit => "--self-contained false -p:PublishReadyToRun=false",
+            Mode.ReadyToRun => "--self-contained false -p:PublishReadyToRun=true",
+            _ => "-p:PublishAot=true",
+        };
+        var args = $"publish \"{Path.Combine(root, project)}\" -c Release -r linux-x64 {what} -v q --nologo -o \"{output}\"";
         using var p = Process.Start(new ProcessStartInfo("dotnet", args) { RedirectStandardOutput = true, UseShellExecute = false })!;
         var text = p.StandardOutput.ReadToEnd();
         p.WaitForExit();

@@ -5,9 +5,11 @@ namespace Tessaly.Bench;
 
 /// <summary>
 /// Start-up to the first presented frame and peak memory of the game, side by side with a bare raylib window
-/// of the same size that only clears and presents. Both are published first as a release would ship them
-/// (Release, ReadyToRun), then run alternately; prints the medians against the targets: start-up at most 1.5 x the bare program, peak memory
-/// at most 1.5 x the bare program plus the textures' bytes. Needs a display.
+/// of the same size that only clears and presents. Both are published in the same build mode (the second
+/// argument: "r2r", the default, Release ReadyToRun as a release ships; "jit" without ReadyToRun; "aot" natively
+/// compiled), then run alternately; prints the medians and the spread of the ratio against the targets: start-up
+/// at most 1.4 x the bare program ReadyToRun, 1.2 x natively compiled, 1.5 x compiled just in time; peak memory
+/// at start-up at most 1.5 x the bare program (1.25 x natively compiled) plus the textures' bytes. Needs a display.
 /// </summary>
 public static class StartupHarness
 {
@@ -17,10 +19,9 @@ public static class StartupHarness
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 10;
-        var root = Published.Root();
-        var output = Path.Combine(root, "artifacts", "startup");
-        var game = Path.Combine(Published.Publish(root, "src/Tessaly.Desktop/Tessaly.Desktop.csproj", Path.Combine(output, "game")), "Tessaly");
-        var bare = Path.Combine(Published.Publish(root, "bench/Tessaly.BareWindow/Tessaly.BareWindow.csproj", Path.Combine(output, "bare")), "Tessaly.BareWindow");
+        var mode = Published.ParseMode(args.Length > 1 ? args[1] : null);
+        var (startLimit, memoryLimit) = Limits(mode);
+        var (game, bare) = PublishBoth(mode);
 
         var gameRuns = new List<Sample>();
         var bareRuns = new List<Sample>();
@@ -35,14 +36,36 @@ public static class StartupHarness
         var b = Median(bareRuns);
         var g = Median(gameRuns);
         var textures = gameRuns[0].TextureBytes;
+        // The ratio of each alternated pair, so the spread shows how far the machine's noise moves it.
+        var ratios = gameRuns.Zip(bareRuns, (x, y) => x.StartMs / y.StartMs).Order().ToArray();
+        Console.WriteLine($"build: {mode}");
         Console.WriteLine($"start-up to first frame, median of {runs}: bare {b.StartMs:0} ms, game {g.StartMs:0} ms " +
-                          $"({g.StartMs / b.StartMs:0.00} x; target <= 1.50 x)");
-        Console.WriteLine($"peak memory, median: bare {b.PeakKb / 1024.0:0.0} MB, game {g.PeakKb / 1024.0:0.0} MB, " +
-                          $"textures {textures / 1048576.0:0.0} MB; limit 1.5 x bare + textures = " +
-                          $"{(1.5 * b.PeakKb * 1024 + textures) / 1048576.0:0.0} MB");
-        var ok = g.StartMs <= 1.5 * b.StartMs && g.PeakKb * 1024.0 <= 1.5 * b.PeakKb * 1024.0 + textures;
+                          $"({g.StartMs / b.StartMs:0.00} x; pairs {ratios[ratios.Length / 4]:0.00}-{ratios[3 * ratios.Length / 4]:0.00} x between the quartiles, " +
+                          $"{ratios[0]:0.00}-{ratios[^1]:0.00} x in all; target <= {startLimit:0.00} x)");
+        Console.WriteLine($"peak memory at start-up, median: bare {b.PeakKb / 1024.0:0.0} MB, game {g.PeakKb / 1024.0:0.0} MB, " +
+                          $"textures {textures / 1048576.0:0.0} MB; limit {memoryLimit} x bare + textures = " +
+                          $"{(memoryLimit * b.PeakKb * 1024 + textures) / 1048576.0:0.0} MB");
+        var ok = g.StartMs <= startLimit * b.StartMs && g.PeakKb * 1024.0 <= memoryLimit * b.PeakKb * 1024.0 + textures;
         Console.WriteLine(ok ? "within targets" : "OUTSIDE targets");
         return ok ? 0 : 1;
+    }
+
+    /// <summary>The start-up ratio and the memory factor allowed in each build mode.</summary>
+    internal static (double Start, double Memory) Limits(Published.Mode mode) => mode switch
+    {
+        Published.Mode.Aot => (1.2, 1.25),
+        Published.Mode.ReadyToRun => (1.4, 1.5),
+        _ => (1.5, 1.5),
+    };
+
+    /// <summary>The game and the bare window, published in the same mode; the paths of their executables.</summary>
+    internal static (string Game, string Bare) PublishBoth(Published.Mode mode)
+    {
+        var root = Published.Root();
+        var output = Path.Combine(root, "artifacts", "startup", mode.ToString().ToLowerInvariant());
+        var game = Path.Combine(Published.Publish(root, "src/Tessaly.Desktop/Tessaly.Desktop.csproj", Path.Combine(output, "game"), mode), "Tessaly");
+        var bare = Path.Combine(Published.Publish(root, "bench/Tessaly.BareWindow/Tessaly.BareWindow.csproj", Path.Combine(output, "bare"), mode), "Tessaly.BareWindow");
+        return (game, bare);
     }
 
     internal readonly record struct Sample(double StartMs, long PeakKb, long TextureBytes);
@@ -52,6 +75,13 @@ public static class StartupHarness
         var starts = samples.Select(s => s.StartMs).Order().ToArray();
         var peaks = samples.Select(s => s.PeakKb).Order().ToArray();
         return new Sample(starts[starts.Length / 2], peaks[peaks.Length / 2], samples[0].TextureBytes);
+    }
+
+    /// <summary>One probe run: the first presented frame, the peak memory and the textures' bytes.</summary>
+    internal static (double StartMs, long PeakKb, long TextureBytes) Probe(string exe)
+    {
+        var s = Measure(exe);
+        return (s.StartMs, s.PeakKb, s.TextureBytes);
     }
 
     /// <summary>One start of <paramref name="exe"/> (with <paramref name="leading"/> before the options, e.g. a dll for dotnet).</summary>

@@ -15,12 +15,12 @@ public static class TenMinuteGame
 
     public sealed record Script(string Path, int Seed, int Moves);
 
-    public static Script Write(string folder)
+    public static Script Write(string folder, double seconds = PlaySeconds)
     {
         Directory.CreateDirectory(folder);
         for (var seed = 1; seed <= 30; seed++)
         {
-            var player = new GreedyPlayer(PlaySeconds);
+            var player = new GreedyPlayer(seconds);
             var data = System.IO.Path.Combine(folder, $"data-{seed}");
             var reader = new PlayerReader(player.Next);
             var code = Launcher.Run(

@@ -32,6 +32,19 @@ public static class WholeGame
         return ok ? 0 : 1;
     }
 
+    /// <summary>The lines the player sent in the whole game of <paramref name="seed"/>: a script that replays it.</summary>
+    public static IReadOnlyList<string> Script(int seed)
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"tessaly-whole-{Guid.NewGuid():N}");
+        var reader = new PlayerReader(new Player().Next);
+        var code = Launcher.Run(
+            LaunchOptions.Parse(new[] { "--headless", "--seed", seed.ToString(), "--data-dir", data, "--script", "-", BenchGame.SkipTutorial }),
+            reader, reader.Output, TextWriter.Null);
+        Directory.Delete(data, recursive: true);
+        if (code != 0) throw new InvalidOperationException($"the whole game of seed {seed} exited {code}");
+        return reader.Sent;
+    }
+
     // Repeats in a row written once with their count.
     private static IEnumerable<string> Runs(List<string> items)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using G_Tessaly;
@@ -73,8 +74,12 @@ internal static class DialogState
         }
     }
 
-    private static FieldInfo[] Labels(Type type) => LabelFields.GetOrAdd(type, static t =>
-        t.GetFields(BindingFlags.Instance | BindingFlags.Public)
+    // A component's fields are kept in every build (the component type says so), so this reads the same natively compiled.
+    private static FieldInfo[] Labels([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
+    {
+        if (LabelFields.TryGetValue(type, out var known)) return known;
+        return LabelFields[type] = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
             .Where(f => f.FieldType == typeof(Label) && f.DeclaringType != typeof(UIDialog))
-            .ToArray());
+            .ToArray();
+    }
 }

@@ -18,6 +18,9 @@ public static partial class Launcher
     /// <summary>The recordings of the run going on (or of the last one), for the window's playback and tests.</summary>
     public static RunReplays? Replaying { get; private set; }
 
+    // How long the exit waits for the last save before it gives up on it (and says so in the log).
+    private static readonly TimeSpan ExitSaveWait = TimeSpan.FromSeconds(5);
+
     /// <summary>
     /// Exit codes: 0 done, 1 a script line could not be carried out, 2 a bad command line or data folder (one
     /// that another instance is using included).
@@ -179,6 +182,7 @@ public static partial class Launcher
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             scriptFile?.Dispose();
             run.Prefs.Save();
+            if (run.Prefs.WaitForSaves(ExitSaveWait)) Preferences.WaitForAllSaves(ExitSaveWait);
         }
     }
 }

@@ -69,6 +69,8 @@ public sealed class ReplayStore
         prefs.SetString(KeyData, replay.StartData);
         prefs.SetString(KeyScript, replay.Script);
         prefs.Save();
+        // The folder is pruned against what is on the disk: this one file is waited for.
+        prefs.WaitForSaves(TimeSpan.FromSeconds(5));
         var added = replay with { File = file };
         if (!prefs.SaveFailing) list.Add(added);
         kept = Prune(list, added);

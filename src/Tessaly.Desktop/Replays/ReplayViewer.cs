@@ -77,7 +77,7 @@ public sealed class ReplayViewer : IDisposable
     {
         var path = Environment.ProcessPath ?? "dotnet";
         return Path.GetFileNameWithoutExtension(path) == "dotnet"
-            ? (path, Assembly.GetEntryAssembly()?.Location ?? typeof(ReplayViewer).Assembly.Location)
+            ? (path, Path.Combine(AppContext.BaseDirectory, (Assembly.GetEntryAssembly() ?? typeof(ReplayViewer).Assembly).GetName().Name + ".dll"))
             : (path, null);
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Storage;
 
@@ -13,7 +14,6 @@ public static class WindowSettings
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
 
     public static WindowPlacement? Load(string path, Log log)
     {
@@ -26,7 +26,7 @@ public static class WindowSettings
         }
         try
         {
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
+            var p = JsonSerializer.Deserialize(File.ReadAllText(path), WindowSettingsJson.Default.WindowPlacement);
             if (p is { Width: > 0, Height: > 0 }) return p;
             log.Info($"Window settings {path}: no size, ignored");
         }
@@ -42,7 +42,7 @@ public static class WindowSettings
     {
         try
         {
-            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(placement, Json));
+            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(placement, WindowSettingsJson.Default.WindowPlacement));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -50,3 +50,8 @@ public static class WindowSettings
         }
     }
 }
+
+/// <summary>The placement's JSON, made at build time.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class WindowSettingsJson : JsonSerializerContext;

@@ -138,6 +138,16 @@ internal abstract class Playable
         catch (Exception ex) { engine.ReportError(ex, this, what); }
     }
 
+    internal void Invoke(in SequenceItem item, string what)
+    {
+        if (item.WithState is { } withState)
+        {
+            try { withState(item.State!); }
+            catch (Exception ex) { engine.ReportError(ex, this, what); }
+        }
+        else Invoke(item.Callback, what);
+    }
+
     internal virtual void Reset()
     {
         alive = released = paused = false;

@@ -63,6 +63,13 @@ public readonly struct Sequence
         return this;
     }
 
+    /// <summary>Runs <paramref name="callback"/> with <paramref name="state"/> at the end: a static callback allocates nothing.</summary>
+    public Sequence AppendCallback(Action<object> callback, object state)
+    {
+        if (Core is { } s) s.PlaceCallback(s.duration, null, callback, state);
+        return this;
+    }
+
     /// <summary>Runs <paramref name="callback"/> at <paramref name="seconds"/>, extending the sequence if needed.</summary>
     public Sequence InsertCallback(float seconds, Action callback)
     {

@@ -28,9 +28,9 @@ internal sealed class SequenceCore : Playable
         duration = Math.Max(duration, start + tween.FullDuration);
     }
 
-    internal void PlaceCallback(double at, Action callback)
+    internal void PlaceCallback(double at, Action? callback, Action<object>? withState = null, object? state = null)
     {
-        Insert(new SequenceItem(at, null, callback));
+        Insert(new SequenceItem(at, null, callback, withState, state));
         lastStart = at;
         duration = Math.Max(duration, at);
     }
@@ -115,7 +115,7 @@ internal sealed class SequenceCore : Playable
             }
             else if (callbacks && (inclusive || item.Start > from + Eps))
             {
-                Invoke(item.Callback, "Sequence callback");
+                Invoke(item, "Sequence callback");
             }
             if (!alive) return;
         }
@@ -136,7 +136,7 @@ internal sealed class SequenceCore : Playable
             }
             else if (callbacks && item.Start >= to - Eps && item.Start < from - Eps)
             {
-                Invoke(item.Callback, "Sequence callback");
+                Invoke(item, "Sequence callback");
             }
             if (!alive) return;
         }

@@ -16,6 +16,8 @@ internal sealed class TweenCore : Playable
     internal bool hasStart;
     internal bool shortest;
     internal Action<float>? setter;
+    internal Action<object, float>? stateSetter;
+    internal object? setterState;
 
     internal TweenCore(TweenEngine engine) : base(engine)
     {
@@ -106,7 +108,11 @@ internal sealed class TweenCore : Playable
             case TweenProperty.GroupAlpha: ((OpacityGroup)subject!).Alpha = v.X; break;
             case TweenProperty.Fill: ((Image)subject!).FillAmount = v.X; break;
             case TweenProperty.Float:
-                try { setter?.Invoke(v.X); }
+                try
+                {
+                    if (stateSetter is not null) stateSetter(setterState!, v.X);
+                    else setter?.Invoke(v.X);
+                }
                 catch (Exception ex) { engine.ReportError(ex, this, "Tween setter"); }
                 break;
         }
@@ -139,5 +145,7 @@ internal sealed class TweenCore : Playable
         start = end = requested = Vector3.Zero;
         hasStart = shortest = false;
         setter = null;
+        stateSetter = null;
+        setterState = null;
     }
 }

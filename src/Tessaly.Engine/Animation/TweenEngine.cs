@@ -66,6 +66,17 @@ public sealed partial class TweenEngine
         return new Tween(t);
     }
 
+    /// <summary>As <see cref="Float(float, float, float, Action{float})"/>, the setter given <paramref name="state"/>: a static setter allocates nothing.</summary>
+    public Tween Float(float from, float to, float seconds, Action<object, float> setter, object state)
+    {
+        var t = NewTween(TweenProperty.Float, null, new Vector3(to, 0, 0), seconds);
+        t.start = new Vector3(from, 0, 0);
+        t.hasStart = true;
+        t.stateSetter = setter;
+        t.setterState = state;
+        return new Tween(t);
+    }
+
     internal TweenCore NewTween(TweenProperty property, object? subject, Vector3 end, float seconds)
     {
         var t = tweenPool.Count > 0 ? tweenPool.Pop() : MakeTween();

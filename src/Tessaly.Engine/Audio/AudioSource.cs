@@ -12,6 +12,8 @@ namespace Tessaly.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    static AudioSource() => Node.CopiesListsOf<Shot>();
+
     private readonly struct Shot(VoiceHandle voice, float scale)
     {
         public readonly VoiceHandle Voice = voice;

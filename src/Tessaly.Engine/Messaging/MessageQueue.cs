@@ -1,11 +1,12 @@
-using System.Reflection;
+using System.Collections.Concurrent;
 using Tessaly.Engine.Scene;
 
 namespace Tessaly.Engine.Messaging;
 
 /// <summary>
-/// Texts sent from outside the scene to a named method of a named scene object. Posting is safe from any
-/// thread; the stage delivers the queue on the main thread at the start of each frame, in the order posted.
+/// Texts sent from outside the scene to a named method of a named scene object: every component of the object
+/// whose type (or a base type) registered a receiver under that name with <see cref="Receiver{T}"/> takes the
+/// text, in the order of the object's components. Posting is safe from any thread; the stage delivers the queue on the main thread at the start of each frame, in the order posted.
 /// Messages posted during a delivery wait for the next frame. A receiver that throws, or a target that is
 /// not there, costs one error line naming the method; delivery goes on with the next message.
 /// </summary>
@@ -13,8 +14,14 @@ public sealed class MessageQueue
 {
     private readonly Queue<Message> pending = new();
     private readonly List<Message> batch = new();
-    private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
-    private readonly object[] argument = new object[1];
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component, string>> Receivers = new();
+
+    /// <summary>
+    /// Registers <paramref name="receive"/> as the method <paramref name="method"/> of the components of type
+    /// <typeparamref name="T"/> and the types derived from it; best called from the type's static constructor.
+    /// </summary>
+    public static void Receiver<T>(string method, Action<T, string> receive) where T : Component =>
+        Receivers[(typeof(T), method)] = (c, text) => receive((T)c, text);
 
     public void Post(string objectName, string method, string text)
     {
@@ -52,25 +59,22 @@ public sealed class MessageQueue
         foreach (var c in node.Components)
         {
             if (c.IsDestroyed) continue;
-            if (MethodOf(c.GetType(), m.Method) is not { } method) continue;
+            if (ReceiverOf(c.GetType(), m.Method) is not { } receive) continue;
             taken = true;
-            argument[0] = m.Text;
-            try { method.Invoke(c, argument); }
-            catch (TargetInvocationException ex) when (ex.InnerException is { } cause)
+            try { receive(c, m.Text); }
+            catch (Exception cause)
             {
                 stage.Log.Error($"{m.Method} on '{m.ObjectName}': {cause.GetType().Name}: {OneLine(cause.Message)}");
             }
-            finally { argument[0] = null!; }
         }
         if (!taken) stage.Log.Error($"{m.Method}: '{m.ObjectName}' has no such method taking a text");
     }
 
-    private MethodInfo? MethodOf(Type type, string name)
+    private static Action<Component, string>? ReceiverOf(Type type, string name)
     {
-        if (methods.TryGetValue((type, name), out var found)) return found;
-        found = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, new[] { typeof(string) });
-        methods[(type, name)] = found;
-        return found;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            if (Receivers.TryGetValue((t, name), out var receive)) return receive;
+        return null;
     }
 
     private static Node? FindActive(Stage stage, string name)

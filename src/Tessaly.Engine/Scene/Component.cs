@@ -11,6 +11,9 @@ namespace Tessaly.Engine.Scene;
 /// <see cref="FixedUpdate"/> (0.02 s steps), <see cref="Update"/>, <see cref="LateUpdate"/>.
 /// An exception thrown by any hook is logged with the component and the frame goes on.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(
+    System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields |
+    System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -20,7 +23,7 @@ public abstract class Component
     internal bool listed;
     internal bool inList;
     internal bool destroyed;
-    internal readonly StepMask steps;
+    internal StepMask steps;
 
     protected Component() => steps = StepMasks.For(GetType());
 
@@ -52,9 +55,11 @@ public abstract class Component
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
+    // The empty steps strike themselves off for the type the first time they run: an override never calls
+    // them (a base call from an override would strike the override off too).
+    protected internal virtual void FixedUpdate() => Unused(StepMask.Fixed);
+    protected internal virtual void Update() => Unused(StepMask.Update);
+    protected internal virtual void LateUpdate() => Unused(StepMask.Late);
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationFocus(bool focus) { }
@@ -74,6 +79,14 @@ public abstract class Component
 
     /// <summary>Makes a copy for a node copy. Override to deep-copy state that must not be shared.</summary>
     internal Component CloneRaw() => (Component)MemberwiseClone();
+
+    private void Unused(StepMask step)
+    {
+        if ((steps & step) == 0) return;
+        steps &= ~step;
+        StepMasks.Unused(GetType(), step);
+        if (Node?.Stage is { } stage) stage.StepsChanged();
+    }
 
     internal void ResetRuntimeState()
     {

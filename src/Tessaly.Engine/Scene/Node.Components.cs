@@ -10,6 +10,7 @@ public sealed partial class Node
         if (component.Node is not null) throw new InvalidOperationException($"{component} is already attached");
         component.Node = this;
         components.Add(component);
+        Stage.HitVersion++;
         if (ActiveInHierarchy) Stage.Activate(component);
         return component;
     }
@@ -55,5 +56,9 @@ public sealed partial class Node
         }
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        components.Remove(component);
+        Stage.HitVersion++;
+    }
 }

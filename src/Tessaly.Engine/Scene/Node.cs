@@ -26,6 +26,7 @@ public sealed partial class Node
     {
         Name = name;
         Stage = stage;
+        stage.HitVersion++;
         if (parent is null) stage.AddRoot(this);
         else
         {
@@ -134,6 +135,7 @@ public sealed partial class Node
         if (worldPositionStays) SetWorldMatrix(world);
         Stage.TransformVersion++;
         Stage.LayoutVersion++;
+        Stage.HitVersion++;
 
         var isActive = ActiveInHierarchy;
         if (wasActive && !isActive) Stage.DeactivateTree(this);
@@ -166,7 +168,11 @@ public sealed partial class Node
         if (parent is not null) parent.children.Remove(this);
         else Stage.RootList.Remove(this);
         parent = null;
+        Stage.HitVersion++;
     }
+
+    /// <summary>Whether a graphic that takes hits is attached here or below, as of the stage's hit version.</summary>
+    internal bool SubtreeTakesHits;
 
     internal List<Node> ChildList => children;
     internal List<Component> ComponentList => components;
@@ -191,4 +197,7 @@ public sealed partial class Node
     }
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    /// <summary>Lets <see cref="Copy"/> copy a component's <c>List&lt;T&gt;</c> fields (lists of nodes, components and plain values are known).</summary>
+    public static void CopiesListsOf<T>() => NodeCopier.ListOf<T>();
 }

@@ -77,6 +77,9 @@ public sealed partial class Stage
     /// <summary>Bumped when a node changes parent or pivot: what stretched rectangles need to be refitted for.</summary>
     public long LayoutVersion { get; internal set; }
 
+    /// <summary>Bumped by every change of the tree, of a node's components or of a graphic's hit-taking.</summary>
+    internal long HitVersion { get; set; }
+
     public IReadOnlyList<Node> Roots => roots;
     internal List<Node> RootList => roots;
     internal void AddRoot(Node node) => roots.Add(node);
@@ -85,6 +88,7 @@ public sealed partial class Stage
     {
         Clock.BeginFrame();
         BackReleased = false;
+        Prefs.TakeOutcome();
         RunFrameHooks();
         Messages.Deliver(this);
         FlushStarts();
@@ -199,9 +203,9 @@ public sealed partial class Stage
     {
         if (!liveDirty) return;
         liveDirty = false;
-        Compact(fixedLive);
-        Compact(updateLive);
-        Compact(lateLive);
+        Compact(fixedLive, StepMask.Fixed);
+        Compact(updateLive, StepMask.Update);
+        Compact(lateLive, StepMask.Late);
         var w = 0;
         for (var r = 0; r < live.Count; r++)
         {
@@ -212,13 +216,15 @@ public sealed partial class Stage
         live.RemoveRange(w, live.Count - w);
     }
 
-    private static void Compact(List<Component> list)
+    private static void Compact(List<Component> list, StepMask step)
     {
         var w = 0;
         for (var r = 0; r < list.Count; r++)
-            if (list[r].listed) list[w++] = list[r];
+            if (list[r].listed && (list[r].steps & step) != 0) list[w++] = list[r];
         list.RemoveRange(w, list.Count - w);
     }
+
+    internal void StepsChanged() => liveDirty = true;
 
     /// <summary>Writes an exception thrown by a callback to the error log, naming the component.</summary>
     public void Report(Exception ex, Component? c, string what)

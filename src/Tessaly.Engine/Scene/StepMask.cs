@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Tessaly.Engine.Scene;
 
@@ -11,22 +10,20 @@ internal enum StepMask : byte
     Fixed = 1,
     Update = 2,
     Late = 4,
+    All = Fixed | Update | Late,
 }
 
+/// <summary>
+/// The steps each component type is known not to override. A type starts with every step; the first time one
+/// of its empty base steps runs, that step is struck off for the type, and the stage drops the component from
+/// that step's list.
+/// </summary>
 internal static class StepMasks
 {
-    private static readonly ConcurrentDictionary<Type, StepMask> Cache = new();
+    private static readonly ConcurrentDictionary<Type, StepMask> Known = new();
 
-    public static StepMask For(Type type) => Cache.GetOrAdd(type, static t =>
-    {
-        var mask = StepMask.None;
-        if (Overrides(t, "FixedUpdate")) mask |= StepMask.Fixed;
-        if (Overrides(t, "Update")) mask |= StepMask.Update;
-        if (Overrides(t, "LateUpdate")) mask |= StepMask.Late;
-        return mask;
-    });
+    public static StepMask For(Type type) => Known.TryGetValue(type, out var mask) ? mask : StepMask.All;
 
-    private static bool Overrides(Type type, string name) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
-            ?.DeclaringType != typeof(Component);
+    public static void Unused(Type type, StepMask step) =>
+        Known.AddOrUpdate(type, static (_, s) => StepMask.All & ~s, static (_, m, s) => m & ~s, step);
 }

@@ -6,13 +6,24 @@ namespace Tessaly.Engine.Storage;
 /// Key-value preferences: integers, floats and texts by key, kept in memory and written to one file on
 /// <see cref="Save"/> (nothing is written before). A getter returns its fallback when the key is absent or holds
 /// another type. Keys and texts are any well-formed text. Main thread only; no operation throws out of a storage
-/// failure: failures are written to the log and play goes on with the values in memory.
+/// failure: failures are written to the log and play goes on with the values in memory. The file is written by one
+/// writer at a time, on a pool thread: a save hands it a copy of the values and returns at once.
 /// </summary>
 public sealed partial class Preferences
 {
     private readonly Dictionary<string, object> values;
     private readonly Log log;
     private bool dirty;
+
+    // Shared with the writer thread, under the gate: the newest copy not yet taken, whether a write is under way,
+    // and the outcome of the last finished write that the main thread has not yet seen.
+    private readonly object gate = new();
+    private Dictionary<string, object>? pending;
+    private Dictionary<string, object>? spare;
+    private bool writing;
+    private bool outcomeReady;
+    private string? failure;
+    private bool writerRunning;
 
     private Preferences(Log log, string? path, Dictionary<string, object> values)
     {
@@ -63,7 +74,10 @@ public sealed partial class Preferences
 
     public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
 
-    public void SetInt(string key, int value) => Put(key, value);
+    public void SetInt(string key, int value) => Put(key, (uint)value < BoxedInts.Length ? BoxedInts[value] ??= value : value);
+
+    // Stocks, steps and most scores are small: each is boxed once, so storing one allocates nothing.
+    private static readonly object?[] BoxedInts = new object?[4096];
 
     public void SetFloat(string key, float value) => Put(key, value);
 
@@ -81,27 +95,129 @@ public sealed partial class Preferences
     }
 
     /// <summary>
-    /// Writes every value to the file, replacing it in one step: a new file is written next to it, flushed to
-    /// the disk and renamed over the old one, so an interruption leaves either the old or the new values. Does
-    /// nothing when nothing changed since the last save or for in-memory preferences. A failed write is logged
-    /// (once until a save succeeds) and retried by the next save.
+    /// Hands a copy of every value to the writer, which replaces the file in one step: a new file is written next
+    /// to it, flushed to the disk and renamed over the old one, and the folder is flushed, so an interruption
+    /// leaves either the old or the new values. A copy not yet taken by the writer is replaced by a newer one.
+    /// Does nothing when nothing changed since the last save or for in-memory preferences. A failed write is
+    /// logged (once until a save succeeds) at the next <see cref="TakeOutcome"/> and retried by the next save.
     /// </summary>
     public void Save()
     {
         if (Path is null || !dirty) return;
-        try
+        dirty = false;
+        lock (gate)
         {
-            PreferencesFile.Write(Path, values, BeforeReplace);
-            dirty = false;
-            SaveFailing = false;
+            // The copy not yet taken is refilled in place; otherwise the one the writer gave back is reused.
+            var copy = pending ?? spare ?? new Dictionary<string, object>(values.Count);
+            spare = null;
+            copy.Clear();
+            foreach (var pair in values) copy[pair.Key] = pair.Value;
+            pending = copy;
+            // One writer at a time, on a pool thread while there is something to write.
+            if (!writerRunning)
+            {
+                writerRunning = true;
+                lock (Writing) Writing.Add(this);
+                ThreadPool.UnsafeQueueUserWorkItem(static p => p.WriteLoop(), this, preferLocal: false);
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+    }
+
+    // Every file with a writer at work, so an exit can wait for all of them (statistics, settings, replays).
+    private static readonly HashSet<Preferences> Writing = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Waits up to <paramref name="bound"/> in all for every file's writer (see <see cref="WaitForSaves"/>).</summary>
+    public static bool WaitForAllSaves(TimeSpan bound)
+    {
+        var until = Environment.TickCount64 + (long)bound.TotalMilliseconds;
+        Preferences[] busy;
+        lock (Writing) busy = Writing.ToArray();
+        var done = true;
+        foreach (var prefs in busy)
+            done &= prefs.WaitForSaves(TimeSpan.FromMilliseconds(Math.Max(0, until - Environment.TickCount64)));
+        return done;
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="bound"/> for the writer to finish every save handed to it, then takes its
+    /// outcome. False, with one log line, when the time ran out: those values may not be on the disk.
+    /// </summary>
+    public bool WaitForSaves(TimeSpan bound)
+    {
+        if (Path is null) return true;
+        bool done;
+        lock (gate)
         {
-            if (SaveFailing) return;
-            SaveFailing = true;
-            log.Error($"Preferences not saved to {Path}: {ex.Message}");
-            try { SaveFailed?.Invoke(ex.Message); }
-            catch (Exception handler) { log.Error($"Preferences: the save failure handler threw {handler}"); }
+            var until = Environment.TickCount64 + (long)bound.TotalMilliseconds;
+            while (pending is not null || writing)
+            {
+                var left = until - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(gate, (int)Math.Min(left, int.MaxValue))) break;
+            }
+            done = pending is null && !writing;
+        }
+        if (!done) log.Error($"Preferences: the last save to {Path} did not finish within {bound.TotalSeconds:0.#} s; its values may be lost");
+        TakeOutcome();
+        return done;
+    }
+
+    /// <summary>
+    /// Main thread, once a frame: takes the outcome of the writes finished since the last call. A failure marks
+    /// the values as changed, so the next save writes them again.
+    /// </summary>
+    public void TakeOutcome()
+    {
+        string? failed;
+        lock (gate)
+        {
+            if (!outcomeReady) return;
+            outcomeReady = false;
+            failed = failure;
+            failure = null;
+        }
+        if (failed is null)
+        {
+            SaveFailing = false;
+            return;
+        }
+        dirty = true;
+        if (SaveFailing) return;
+        SaveFailing = true;
+        log.Error($"Preferences not saved to {Path}: {failed}");
+        try { SaveFailed?.Invoke(failed); }
+        catch (Exception handler) { log.Error($"Preferences: the save failure handler threw {handler}"); }
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            Dictionary<string, object> copy;
+            lock (gate)
+            {
+                if (pending is null)
+                {
+                    writerRunning = false;
+                    lock (Writing) Writing.Remove(this);
+                    return;
+                }
+                copy = pending;
+                pending = null;
+                writing = true;
+            }
+            string? failed = null;
+            try { PreferencesFile.Write(Path!, copy, BeforeReplace); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException) { failed = ex.Message; }
+            catch (Exception ex) { failed = ex.ToString(); }
+            lock (gate)
+            {
+                writing = false;
+                spare = copy;
+                // The newest write's outcome is what the file holds.
+                failure = failed;
+                outcomeReady = true;
+                Monitor.PulseAll(gate);
+            }
         }
     }
 

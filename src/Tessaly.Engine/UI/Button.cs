@@ -156,6 +156,8 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         DoStateTransition(state, instant);
     }
 
+    static Button() => Node.CopiesListsOf<Fade>();
+
     private record struct Fade(Graphic Graphic, Color From, Color To, float Seconds)
     {
         public float Elapsed;

@@ -18,7 +18,18 @@ public abstract class Graphic : Component
     public Color DrawColor => Color * Tint;
 
     /// <summary>Whether pointer events can land on this graphic.</summary>
-    public bool TakesHits = true;
+    public bool TakesHits
+    {
+        get => takesHits;
+        set
+        {
+            if (takesHits == value) return;
+            takesHits = value;
+            if (Node is { } node) node.Stage.HitVersion++;
+        }
+    }
+
+    private bool takesHits = true;
 
     public float Alpha
     {

@@ -56,7 +56,7 @@ public sealed class PointerEventData
     /// <summary>The graphic hit when the press began.</summary>
     public Graphic? PressHit { get; internal set; }
 
-    /// <summary>The topmost graphic under the pointer at this event.</summary>
+    /// <summary>The topmost graphic under the pointer at this event; while the pointer is held, at its press.</summary>
     public Graphic? CurrentHit { get; internal set; }
 
     /// <summary>Presses in a row on the same node, each within 0.3 s of the one before.</summary>

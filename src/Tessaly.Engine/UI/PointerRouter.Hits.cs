@@ -19,27 +19,45 @@ public sealed partial class PointerRouter
         if (camera is null || camera.IsDestroyed) return null;
         var origin = camera.ScreenToWorld(new Vector3(screen, 0));
         var roots = stage.RootList;
+        if (hitsSeen != stage.HitVersion)
+        {
+            for (var i = 0; i < roots.Count; i++) MarkHitTakers(roots[i]);
+            hitsSeen = stage.HitVersion;
+        }
         for (var i = roots.Count - 1; i >= 0; i--)
         {
-            var hit = HitTree(roots[i], Matrix4x4.Identity, origin);
+            var hit = HitTree(roots[i], origin);
             if (hit is not null) return hit;
         }
         return null;
     }
 
-    // Walks the reverse of drawing order, so the first graphic found is the topmost.
-    private static Graphic? HitTree(Node node, in Matrix4x4 parentWorld, Vector3 origin)
+    private long hitsSeen = -1;
+
+    // Marks the subtrees holding a graphic that takes hits, whatever its state; the walk skips the others.
+    private static bool MarkHitTakers(Node node)
     {
-        if (!node.ActiveSelf || node.IsDestroyed) return null;
+        var any = false;
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++) any |= components[i] is Graphic { TakesHits: true };
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++) any |= MarkHitTakers(children[i]);
+        node.SubtreeTakesHits = any;
+        return any;
+    }
+
+    // Walks the reverse of drawing order, so the first graphic found is the topmost.
+    private static Graphic? HitTree(Node node, Vector3 origin)
+    {
+        if (!node.SubtreeTakesHits || !node.ActiveSelf || node.IsDestroyed) return null;
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is OpacityGroup { BlocksHits: false, Enabled: true, IsDestroyed: false }) return null;
 
-        var world = node.LocalMatrix * parentWorld;
         var children = node.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            var hit = HitTree(children[i], world, origin);
+            var hit = HitTree(children[i], origin);
             if (hit is not null) return hit;
         }
 
@@ -47,7 +65,7 @@ public sealed partial class PointerRouter
         for (var i = components.Count - 1; i >= 0; i--)
         {
             if (components[i] is not Graphic { TakesHits: true, Enabled: true, IsDestroyed: false } g) continue;
-            return LocalHit(world, origin) is { } p && node.RectContains(p) ? g : null;
+            return LocalHit(node.WorldMatrix, origin) is { } p && node.RectContains(p) ? g : null;
         }
         return null;
     }

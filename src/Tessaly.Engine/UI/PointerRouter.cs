@@ -82,6 +82,12 @@ public sealed partial class PointerRouter
         d.Position = e.Position;
         d.Device = e.Device;
         Position = e.Position;
+        // A held pointer's moves go to the press's drag handler wherever they are: nothing reads a hit for them.
+        if (e.Kind == InputKind.PointerMove && d.IsPressed)
+        {
+            Drag(d);
+            return;
+        }
         d.CurrentHit = Raycast(e.Position);
         var over = d.CurrentHit?.Node;
 
@@ -93,8 +99,7 @@ public sealed partial class PointerRouter
                 Press(d, over);
                 break;
             case InputKind.PointerMove:
-                if (d.IsPressed) Drag(d);
-                else Hover(d, over);
+                Hover(d, over);
                 break;
             case InputKind.PointerUp:
                 if (d.IsPressed) Release(d, over);

@@ -22,11 +22,15 @@ public sealed partial class TolvanBridge : Component
     private static TolvanBridge? ins;
     private static int sequence = 1;
 
-    static TolvanBridge() => Statics.Register(static () =>
+    static TolvanBridge()
     {
-        ins = null;
-        sequence = 1;
-    });
+        Statics.Register(static () =>
+        {
+            ins = null;
+            sequence = 1;
+        });
+        Tessaly.Engine.Messaging.MessageQueue.Receiver<TolvanBridge>(InboundMethod, static (bridge, text) => bridge.OnMsgByNative(text));
+    }
 
     public ITolvanBridge plat = null!;
 

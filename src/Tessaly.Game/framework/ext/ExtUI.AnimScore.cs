@@ -14,7 +14,7 @@ public static partial class ExtUI
     {
         var tweens = lbl.Stage.Tweens;
         tweens.Kill(lbl);
-        var count = tweens.Float(start, last, duration, v => lbl.Text = ScoreText((long)Math.Floor(v)));
+        var count = tweens.Float(start, last, duration, static (l, v) => ((Label)l).Text = ScoreText((long)Math.Floor(v)), lbl);
         return tweens.Sequence().Append(count).SetId(lbl).SetUnscaled();
     }
 

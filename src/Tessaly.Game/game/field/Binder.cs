@@ -136,7 +136,19 @@ public sealed partial class Binder : Component
             star.LocalPosition = Vector3.Zero;
             star.LocalScale = Vector3.One;
         }
-        if (!isTmp) GameApp.Destroy(Node);
+        if (!isTmp) Recycle();
         return t;
+    }
+
+    // A placed piece's block views go back to their pool for the next deal (one that handed its star to a
+    // cell goes with the piece); the piece itself is destroyed. Its list still says what it held, but the views
+    // are the pool's now: nothing touches a destroyed piece's blocks.
+    private void Recycle()
+    {
+        var pools = MonoPoolMgr.Ins;
+        if (pools is not null)
+            foreach (var block in blocks)
+                if (block.star.Node.Parent == block.Node) pools.DeSpawn(block.Node, 0);
+        GameApp.Destroy(Node);
     }
 }

@@ -18,7 +18,11 @@ public static partial class MonoPool
     {
         var obj = MonoPoolMgr.Ins!.Spawn("Block", null);
         parent.AddActor(obj, false);
-        return obj.GetComponent<Block>()!;
+        // A block back from a placed piece looks as a new one: unturned, not shaded.
+        obj.LocalAngles = System.Numerics.Vector3.Zero;
+        var block = obj.GetComponent<Block>()!;
+        block.cover.Node.SetActive(false);
+        return block;
     }
 
     public static Grid SpawnTableBlock(Node parent, Vector2 position)

@@ -37,8 +37,9 @@ public sealed partial class TslGame
         node.Position = icon.Position;
         node.LocalScale = icon.LocalScale;
         img.Color = Color.White;
-        var c = design.ColorAnimByI(i);
-        var w = calm ? img.Picture : design.colorWhite;
+        // What the flash lights up in is known now; the pooled flash keeps it for its callback.
+        var face = node.GetComponent<FlashFace>() ?? node.AddComponent<FlashFace>();
+        face.Set(img, design.ColorAnimByI(i), calm ? img.Picture : design.colorWhite, i, total, index);
 
         var p = node.Position;
         var target = grid.Node.Position;
@@ -51,32 +52,47 @@ public sealed partial class TslGame
         Stage.Tweens.Sequence()
             .AppendInterval(insertTime + 0.05f + i * 0.048f * 0.8f)
             .Append(img.FadeTo(0f, 0.025f))
-            .AppendCallback(() => Recolour(img, c, w, i, total, index))
+            .AppendCallback(static f => ((FlashFace)f).Recolour(), face)
             .Append(img.FadeTo(1f, 0.192f))
             .AppendInterval(0.064f)
             .Append(node.ScaleTo(0.1f, 0.36f))
             .Join(img.FadeTo(0f, 0.36f))
-            .AppendCallback(() => MonoPoolMgr.Ins!.DeSpawn(node, 0));
+            .AppendCallback(DeSpawn, node);
     }
 
-    // Up to two lines flash white, each tinted along its own gradient; a bigger clear shows the coloured set.
-    private static void Recolour(Image img, Picture c, Picture? w, int i, int total, int index)
+    // Back to its pool: one delegate for every effect.
+    private static readonly Action<object> DeSpawn = static n => MonoPoolMgr.Ins!.DeSpawn((Node)n, 0);
+
+    /// <summary>A flash's face for its second half, kept on the pooled flash between its callbacks.</summary>
+    private sealed class FlashFace : Component
     {
-        if (Choices.Calm)
+        private Image img = null!;
+        private Picture? coloured, white;
+        private int i, total, index;
+
+        public void Set(Image img, Picture? coloured, Picture? white, int i, int total, int index) =>
+            (this.img, this.coloured, this.white, this.i, this.total, this.index) = (img, coloured, white, i, total, index);
+
+        // Up to two lines flash white, each tinted along its own gradient; a bigger clear shows the coloured set.
+        public void Recolour()
         {
-            img.Picture = w;
-            return;
+            // Calm effects keep the cell's plain face, never the white.
+            if (Choices.Calm)
+            {
+                img.Picture = white;
+                return;
+            }
+            if (total >= 3)
+            {
+                img.Picture = coloured;
+                return;
+            }
+            img.Picture = white;
+            var design = ResDesign.Ins!;
+            var t = MathF.Min(i / 10f, 1f);
+            if (index == 0) img.Color = Color.Lerp(design.whiteColor1.Key, design.whiteColor1.Value, t);
+            else if (index == 1) img.Color = Color.Lerp(design.whiteColor2.Key, design.whiteColor2.Value, t);
         }
-        if (total >= 3)
-        {
-            img.Picture = c;
-            return;
-        }
-        img.Picture = w;
-        var design = ResDesign.Ins!;
-        var t = MathF.Min(i / 10f, 1f);
-        if (index == 0) img.Color = Color.Lerp(design.whiteColor1.Key, design.whiteColor1.Value, t);
-        else if (index == 1) img.Color = Color.Lerp(design.whiteColor2.Key, design.whiteColor2.Value, t);
     }
 
     /// <summary>
@@ -98,12 +114,14 @@ public sealed partial class TslGame
         Stage.Tweens.Sequence()
             .Append(node.MoveTo(drop, 0.3f))
             .Append(node.MoveTo(e, Planar(drop, e) / 20f))
-            .AppendCallback(() =>
+            .AppendCallback(starArrived ??= n =>
             {
-                MonoPoolMgr.Ins!.DeSpawn(node, 0);
-                chest.AddProgress();
-            });
+                MonoPoolMgr.Ins!.DeSpawn((Node)n, 0);
+                boxStar?.AddProgress();
+            }, node);
     }
+
+    private Action<object>? starArrived;
 
     /// <summary>Debris of a destroyed cell: kicked up with a spin, it falls, fades after 0.7 s and goes back to its pool.</summary>
     public void BlockAnimBomb(Grid grid)
@@ -122,7 +140,7 @@ public sealed partial class TslGame
         Stage.Tweens.Sequence()
             .AppendInterval(0.7f)
             .Append(img.FadeTo(0f, 0.3f).SetEase(Ease.OutQuad))
-            .AppendCallback(() => MonoPoolMgr.Ins!.DeSpawn(node, 0));
+            .AppendCallback(DeSpawn, node);
     }
 
     /// <summary>The lose sound, and every filled cell greys to half opacity at its own pace within <paramref name="duration"/> seconds.</summary>

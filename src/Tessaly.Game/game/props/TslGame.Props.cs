@@ -157,7 +157,12 @@ public sealed partial class TslGame
         _ => btnBomb,
     };
 
-    public static string CountText(int n) => "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Stocks run from 0 to 999: each text is made once, so a prop's use allocates nothing.
+    private static readonly string?[] CountTexts = new string?[1000];
+
+    public static string CountText(int n) => (uint)n < CountTexts.Length
+        ? CountTexts[n] ??= "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void RotateSwitchAll(Node slot, bool isOn)
     {

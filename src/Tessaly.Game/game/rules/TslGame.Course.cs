@@ -54,6 +54,15 @@ public sealed partial class TslGame
     /// remain and none fits. The first block of a game offers the revive; a later one ends the game. A check
     /// that finds a move again while a loss is on its way (a prop freed the board) calls the loss off.
     /// </summary>
+    // Apart, so the check itself captures nothing (a capture's object is made on entering its block).
+    private void TipRecordLater(int serial) =>
+        GameApp.Ins.PostDelayed(1.0f, () =>
+        {
+            if (serial != gameSerial) return;
+            UIDlgMgr.Ins!.ShowDlg<TslRecordDlg>();
+            SoundMgr.SoundPlay(ResAudio.Ins!.acNewRecord, 1, 1);
+        });
+
     public void CheckGameOver(int erase)
     {
         var blocked = IsBlocked();
@@ -63,13 +72,7 @@ public sealed partial class TslGame
             if (LossPending && AnyPieceFits()) CallOffLoss();
             if (erase < 1 || !data.isNewRecord || data.isTippedRecord) return;
             data.isTippedRecord = true;
-            var serial = gameSerial;
-            GameApp.Ins.PostDelayed(1.0f, () =>
-            {
-                if (serial != gameSerial) return;
-                UIDlgMgr.Ins!.ShowDlg<TslRecordDlg>();
-                SoundMgr.SoundPlay(ResAudio.Ins!.acNewRecord, 1, 1);
-            });
+            TipRecordLater(gameSerial);
             return;
         }
         // Blocked again before the revive offer is answered (a bomb set off from the offer): the offer stands,

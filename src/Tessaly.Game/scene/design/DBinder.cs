@@ -8,9 +8,18 @@ namespace Korrin.Design;
 [Serializable]
 public class DBinder
 {
-    public List<int> rotates = new();
-    public List<DBinderVec> vectors = new();
+    public List<int> rotates;
+    public List<DBinderVec> vectors;
     public int rotate;
+
+    public DBinder()
+    {
+        rotates = new();
+        vectors = new();
+    }
+
+    private DBinder(List<int> rotates, List<DBinderVec> vectors, int rotate) =>
+        (this.rotates, this.vectors, this.rotate) = (rotates, vectors, rotate);
 
     public DBinderVec data => vectors[rotates[rotate]];
     public List<Vector2Int> blocks => data.blocks;
@@ -28,7 +37,7 @@ public class DBinder
     }
 
     /// <summary>A shape sharing <see cref="rotates"/> and <see cref="vectors"/>, with its own step.</summary>
-    public DBinder Clone() => new() { rotates = rotates, vectors = vectors, rotate = rotate };
+    public DBinder Clone() => new(rotates, vectors, rotate);
 
     public override string ToString() => data.ToString();
 }

@@ -31,4 +31,39 @@ public class SteadyFrameTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(60, f.Tweens.RunningCount);
     }
+
+    [Fact]
+    public void Sequences_started_again_and_again_with_callbacks_given_their_object_allocate_nothing_once_warm()
+    {
+        var f = new TweenStage();
+        var nodes = Enumerable.Range(0, 8).Select(i => f.Node($"n{i}")).ToArray();
+        var done = new List<object>();
+        void StartAll()
+        {
+            for (var i = 0; i < nodes.Length; i++)
+            {
+                f.Tweens.Sequence()
+                    .Append(nodes[i].ScaleTo(2f, 0.05f))
+                    .Append(f.Tweens.Float(0, 10, 0.05f, static (n, v) => ((Tessaly.Engine.Scene.Node)n).LocalAngles = new Vector3(0, 0, v), nodes[i]))
+                    .AppendCallback(static o => ((List<object>)o).Add(o), done);
+            }
+        }
+        for (var round = 0; round < 3; round++)
+        {
+            StartAll();
+            f.Frames(10);
+        }
+        Assert.Equal(24, done.Count);
+        Assert.Equal(10f, nodes[0].LocalAngles.Z, 4);
+
+        done.Capacity = 100;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 3; round++)
+        {
+            StartAll();
+            f.Frames(10);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(48, done.Count);
+    }
 }

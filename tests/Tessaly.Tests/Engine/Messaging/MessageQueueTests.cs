@@ -1,4 +1,5 @@
 using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Messaging;
 using Tessaly.Engine.Scene;
 
 namespace Tessaly.Tests.Engine.Messaging;
@@ -8,6 +9,12 @@ public sealed class MessageQueueTests
     private sealed class Receiver : Component
     {
         public readonly List<string> Got = new();
+
+        static Receiver()
+        {
+            MessageQueue.Receiver<Receiver>("Take", static (r, text) => r.Take(text));
+            MessageQueue.Receiver<Receiver>("Fail", static (r, text) => r.Fail(text));
+        }
 
         public void Take(string text) => Got.Add(text);
 

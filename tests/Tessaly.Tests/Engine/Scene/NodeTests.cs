@@ -116,6 +116,27 @@ public class NodeTests
         Assert.NotSame(innerHolder, copyInner.GetComponent<Holder>());
     }
 
+    // A natively compiled build makes no list type by reflection: each list a component holds is made by a
+    // maker registered ahead, by the engine or the game.
+    [Fact]
+    public void Every_list_a_component_holds_can_be_made_for_its_copies()
+    {
+        var missing = new List<string>();
+        foreach (var assembly in new[] { typeof(Node).Assembly, typeof(G_Tessaly.GameScene).Assembly })
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
+            foreach (var type in assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Component))))
+            {
+                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                foreach (var f in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+                                                 System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                    if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>) && !NodeCopier.MakesList(f.FieldType))
+                        missing.Add($"{type.Name}.{f.Name}: {f.FieldType.GetGenericArguments()[0].Name}");
+            }
+        }
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
     [Fact]
     public void Copy_keeps_anchors_and_offsets_of_stretched_nodes()
     {

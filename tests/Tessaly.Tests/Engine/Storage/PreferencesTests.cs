@@ -13,6 +13,13 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // A save as the exit makes it: handed to the writer, then waited for.
+    private static void Save(Preferences prefs)
+    {
+        prefs.Save();
+        Assert.True(prefs.WaitForSaves(TimeSpan.FromSeconds(10)));
+    }
+
     private Preferences Reopen() => Preferences.Open(FilePath, new Log());
 
     private string[] CorruptCopies() => Directory.GetFiles(folder, "prefs.json.corrupt-*");
@@ -27,11 +34,11 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(5, prefs.GetInt("KeyPropBomb", 5));
         Assert.Equal(1f, prefs.GetFloat("SoundVol", 1f));
         Assert.Equal("x", prefs.GetString("Name", "x"));
-        prefs.Save();
+        Save(prefs);
         Assert.False(File.Exists(FilePath));
 
         prefs.SetInt("KeyGuide", 0);
-        prefs.Save();
+        Save(prefs);
         Assert.Equal(0, Reopen().GetInt("KeyGuide", 5));
         Assert.Empty(log.Errors);
     }
@@ -54,7 +61,7 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetString(key, key + " value ✓");
         prefs.SetInt("gone", 1);
         prefs.DeleteKey("gone");
-        prefs.Save();
+        Save(prefs);
 
         var back = Reopen();
         for (var i = 0; i < ints.Length; i++) Assert.Equal(ints[i], back.GetInt($"{key}i{i}", 12345));
@@ -103,7 +110,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(File.Exists(FilePath));
 
         prefs.SetInt("KeyGuide", 2);
-        prefs.Save();
+        Save(prefs);
         Assert.Equal(2, Reopen().GetInt("KeyGuide"));
         Assert.Equal(content, File.ReadAllBytes(aside));
     }
@@ -163,7 +170,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains("\"huge\"", File.ReadAllText(aside));
 
         // the dropped entries are gone from the file at the next save, and the copy stays
-        prefs.Save();
+        Save(prefs);
         Assert.False(Reopen().HasKey("huge"));
         Assert.Single(CorruptCopies());
     }
@@ -173,15 +180,16 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void Interruption_between_write_and_replace_keeps_every_value_saved_before()
     {
-        var prefs = Preferences.Open(FilePath, log);
+        // the interrupted saver's own failure line is not the reader's concern
+        var prefs = Preferences.Open(FilePath, new Log());
         prefs.SetInt("KeyHighScore", 120);
         prefs.SetFloat("SoundVol", 0.5f);
-        prefs.Save();
+        Save(prefs);
 
         prefs.SetInt("KeyHighScore", 300);
         prefs.DeleteKey("SoundVol");
         prefs.BeforeReplace = () => throw new Interrupted();
-        Assert.Throws<Interrupted>(prefs.Save);
+        Save(prefs);
         Assert.Single(TempFiles());
 
         var back = Preferences.Open(FilePath, log);
@@ -196,7 +204,7 @@ public sealed class PreferencesTests : IDisposable
     {
         var prefs = Preferences.Open(FilePath, log);
         prefs.SetInt("KeyPropBomb", 3);
-        prefs.Save();
+        Save(prefs);
         // a fresh name of a save, and the names of older builds (by process, and without one)
         File.WriteAllText(FilePath + ".3f9a0c21d4e7.tmp", "{\"KeyPropBomb\": {\"int\": 9");
         File.WriteAllText(FilePath + ".4242.tmp", "{");
@@ -208,7 +216,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(log.Errors);
         Assert.Equal(new[] { FilePath, FilePath + ".notes.tmp" }, Directory.GetFiles(folder).Order());
         back.SetInt("KeyPropBomb", 4);
-        back.Save();
+        Save(back);
         Assert.Equal(4, Reopen().GetInt("KeyPropBomb"));
     }
 
@@ -217,12 +225,12 @@ public sealed class PreferencesTests : IDisposable
     {
         var prefs = Preferences.Open(FilePath, log);
         prefs.SetInt("KeyBoxStar", 1);
-        prefs.Save();
+        Save(prefs);
 
         prefs.SetInt("KeyBoxStar", 2);
         prefs.BeforeReplace = () => throw new IOException("disk full");
-        prefs.Save();
-        prefs.Save();
+        Save(prefs);
+        Save(prefs);
         var error = Assert.Single(log.Errors);
         Assert.Contains("disk full", error);
         Assert.Contains(FilePath, error);
@@ -231,7 +239,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(2, prefs.GetInt("KeyBoxStar"));
 
         prefs.BeforeReplace = null;
-        prefs.Save();
+        Save(prefs);
         Assert.Equal(2, Reopen().GetInt("KeyBoxStar"));
     }
 
@@ -242,7 +250,7 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(blocker, "a file where a folder should be");
         var prefs = Preferences.Open(Path.Combine(blocker, "prefs.json"), log);
         prefs.SetInt("KeyGuide", 1);
-        prefs.Save();
+        Save(prefs);
         Assert.Single(log.Errors);
         Assert.Equal(1, prefs.GetInt("KeyGuide"));
     }
@@ -253,7 +261,67 @@ public sealed class PreferencesTests : IDisposable
         var nested = Path.Combine(folder, "a", "b", "prefs.json");
         var prefs = Preferences.Open(nested, log);
         prefs.SetString("k", "v");
-        prefs.Save();
+        Save(prefs);
         Assert.Equal("v", Preferences.Open(nested, log).GetString("k"));
+    }
+
+    [Fact]
+    public void A_save_never_waits_for_the_disk_and_a_newer_copy_replaces_one_not_yet_written()
+    {
+        var prefs = Preferences.Open(FilePath, log);
+        using var disk = new SemaphoreSlim(0);
+        var writes = 0;
+        prefs.BeforeReplace = () =>
+        {
+            Interlocked.Increment(ref writes);
+            disk.Wait();
+        };
+        prefs.SetInt("KeyHighScore", 1);
+        prefs.Save();
+        // the first write is held at the disk; the next two saves return and the second replaces the first
+        SpinWait.SpinUntil(() => Volatile.Read(ref writes) == 1, TimeSpan.FromSeconds(10));
+        prefs.SetInt("KeyHighScore", 2);
+        prefs.Save();
+        prefs.SetInt("KeyHighScore", 3);
+        prefs.Save();
+        Assert.False(prefs.WaitForSaves(TimeSpan.FromMilliseconds(50)));
+        Assert.Contains("did not finish", Assert.Single(log.Errors));
+
+        disk.Release(2);
+        Assert.True(prefs.WaitForSaves(TimeSpan.FromSeconds(10)));
+        Assert.Equal(2, writes);
+        Assert.Equal(3, Reopen().GetInt("KeyHighScore"));
+        Assert.False(prefs.SaveFailing);
+    }
+
+    [Fact]
+    public void A_failed_write_reaches_the_main_thread_at_its_next_frame_and_not_before()
+    {
+        var prefs = Preferences.Open(FilePath, log);
+        var failures = new List<string>();
+        prefs.SaveFailed += failures.Add;
+        var written = new ManualResetEventSlim();
+        prefs.BeforeReplace = () =>
+        {
+            written.Set();
+            throw new IOException("disk full");
+        };
+        var stage = new Tessaly.Engine.Scene.Stage(new StageOptions { Log = log, Prefs = prefs });
+        prefs.SetInt("KeyGuide", 1);
+        prefs.Save();
+        Assert.True(written.Wait(TimeSpan.FromSeconds(10)));
+        SpinWait.SpinUntil(() => false, 50);
+        Assert.Empty(failures);
+        Assert.False(prefs.SaveFailing);
+
+        stage.RunFrame();
+        Assert.Equal(new[] { "disk full" }, failures);
+        Assert.True(prefs.SaveFailing);
+        // retried by the next save even with nothing changed since
+        prefs.BeforeReplace = null;
+        prefs.Save();
+        Assert.True(prefs.WaitForSaves(TimeSpan.FromSeconds(10)));
+        Assert.False(prefs.SaveFailing);
+        Assert.Equal(1, Reopen().GetInt("KeyGuide"));
     }
 }

@@ -15,6 +15,13 @@ public sealed class SavedFaultTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // A save as the exit makes it: handed to the writer, then waited for.
+    private static void Save(Preferences prefs)
+    {
+        prefs.Save();
+        Assert.True(prefs.WaitForSaves(TimeSpan.FromSeconds(10)));
+    }
+
     private string[] Aside() => Directory.GetFileSystemEntries(folder, "preferences.json.corrupt-*");
 
     // Opening must come back, whatever the path holds.
@@ -63,7 +70,7 @@ public sealed class SavedFaultTests : IDisposable
         Assert.Equal(original, File.ReadAllText(Assert.Single(Aside())));
 
         // the corrected values replace the file at the next save, even with nothing else changed
-        prefs.Save();
+        Save(prefs);
         var back = Preferences.Open(FilePath, new Log(), Saved.Ranges);
         Assert.Equal(expected is not null, back.HasKey(key));
         Assert.Single(Aside());
@@ -109,7 +116,7 @@ public sealed class SavedFaultTests : IDisposable
         Assert.Single(Aside());
         Assert.False(File.Exists(FilePath) || Directory.Exists(FilePath));
         prefs.SetInt(Saved.KeyHighScore, 40);
-        prefs.Save();
+        Save(prefs);
         Assert.Equal(40, Preferences.Open(FilePath, new Log()).GetInt(Saved.KeyHighScore));
     }
 
@@ -134,15 +141,15 @@ public sealed class SavedFaultTests : IDisposable
         prefs.BeforeReplace = () => throw new IOException("No space left on device");
 
         prefs.SetInt(Saved.KeyHighScore, 10);
-        prefs.Save();
+        Save(prefs);
         prefs.SetInt(Saved.KeyHighScore, 11);
-        prefs.Save();
+        Save(prefs);
         Assert.Equal(new[] { "No space left on device" }, signals);
         Assert.True(prefs.SaveFailing);
         Assert.False(File.Exists(FilePath));
 
         prefs.BeforeReplace = null;
-        prefs.Save();
+        Save(prefs);
         Assert.False(prefs.SaveFailing);
         Assert.Equal(11, Preferences.Open(FilePath, new Log()).GetInt(Saved.KeyHighScore));
 
@@ -150,7 +157,7 @@ public sealed class SavedFaultTests : IDisposable
         prefs.SaveFailed += _ => throw new InvalidOperationException("toast broke");
         prefs.BeforeReplace = () => throw new IOException("again");
         prefs.SetInt(Saved.KeyHighScore, 12);
-        prefs.Save();
+        Save(prefs);
         Assert.Equal(2, signals.Count);
         Assert.Equal(2, log.Errors.Count(e => e.StartsWith("Preferences not saved")));
     }
@@ -162,9 +169,9 @@ public sealed class SavedFaultTests : IDisposable
         var during = new List<string>();
         prefs.BeforeReplace = () => during.Add(Assert.Single(Directory.GetFiles(folder, "*.tmp")));
         prefs.SetInt(Saved.KeyGuide, 1);
-        prefs.Save();
+        Save(prefs);
         prefs.SetInt(Saved.KeyGuide, 2);
-        prefs.Save();
+        Save(prefs);
         Assert.Equal(2, during.Distinct().Count());
         Assert.All(during, t => Assert.Matches(@"\.[0-9a-f]{12}\.tmp$", t));
         Assert.True(FileSystemCalls.SyncFolder(folder));

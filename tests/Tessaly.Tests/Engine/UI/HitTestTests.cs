@@ -43,6 +43,35 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_subtree_that_took_no_hits_is_searched_again_once_it_can()
+    {
+        var ui = new UiScene();
+        var holder = new Node("holder", ui.Root) { Size = new Vector2(400, 400) };
+        var deaf = ui.Box("deaf", holder, 0, 0, 100, 100).GetComponent<Image>()!;
+        deaf.TakesHits = false;
+        Assert.Null(ui.HitName(0, 0));
+
+        deaf.TakesHits = true;
+        Assert.Equal("deaf", ui.HitName(0, 0));
+        deaf.TakesHits = false;
+        var late = new Node("late", holder) { Size = new Vector2(100, 100), LocalPosition = new Vector3(150, 0, 0) };
+        Assert.Null(ui.HitName(150, 0));
+        late.AddComponent<Image>();
+        Assert.Equal("late", ui.HitName(150, 0));
+        // moved under a subtree with nothing to hit, and a copy of it
+        var bare = new Node("bare", ui.Root) { Size = new Vector2(100, 100), LocalPosition = new Vector3(-150, 0, 0) };
+        Assert.Null(ui.HitName(-150, 0));
+        late.SetParent(bare, worldPositionStays: false);
+        Assert.Equal("late", ui.HitName(0, 0));
+        Assert.Null(ui.HitName(150, 0));
+        Node.Copy(late, holder).Name = "copy";
+        Assert.Equal("copy", ui.HitName(150, 0));
+        // a moved node hits where it is now, within the same frame
+        bare.LocalPosition = new Vector3(-150, 200, 0);
+        Assert.Equal("late", ui.HitName(0, 200));
+    }
+
+    [Fact]
     public void Edges_include_the_lower_left_and_exclude_the_upper_right()
     {
         var ui = new UiScene();

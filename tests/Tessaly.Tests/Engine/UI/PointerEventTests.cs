@@ -29,6 +29,21 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_held_pointer_drags_over_nodes_that_came_and_went_and_the_release_hits_what_is_under_it()
+    {
+        var (ui, a, b) = TwoTargets();
+        ui.Input.Down(a).Frames(1).Move(b).Frames(1);
+        // b goes away under the held pointer and another target appears before the release, which hits it (no click on a)
+        b.SetActive(false);
+        var c = ui.Box("c", null, 200, 300, 200, 200);
+        ui.Add<Everything>(c);
+        ui.Input.Move(c).Frames(1).Up(c).Frames(1);
+        Assert.Equal("a:down a:begin a:drag a:drag a:up a:end", ui.TakeEvents());
+        ui.Input.Tap(c);
+        Assert.Equal("c:down c:up c:click", ui.TakeEvents());
+    }
+
+    [Fact]
     public void Events_reach_handlers_in_the_input_phase_of_the_next_frame()
     {
         var (ui, a, _) = TwoTargets();

@@ -33,6 +33,7 @@ public sealed class SaveFailureToastTests : IDisposable
         Assert.Empty(Toasts());
 
         Storage.SetScoreBest(50);
+        prefs.WaitForSaves(TimeSpan.FromSeconds(10));
         host.RunFrames(1);
         Assert.Equal(new[] { Preference.SaveFailedToast }, Toasts());
         Assert.True(prefs.SaveFailing);
@@ -40,6 +41,7 @@ public sealed class SaveFailureToastTests : IDisposable
         host.RunSeconds(3);
         Storage.SetScoreBest(60);
         Storage.AddProp(Storage.KeyPropBomb, 1);
+        prefs.WaitForSaves(TimeSpan.FromSeconds(10));
         host.RunFrames(1);
         Assert.Empty(Toasts());
         Assert.Equal((60, 6), (Storage.GetScoreBest(), Storage.GetProp(Storage.KeyPropBomb, 5)));
@@ -54,6 +56,7 @@ public sealed class SaveFailureToastTests : IDisposable
         var prefs = Preferences.Open(Path.Combine(blocker, "preferences.json"), new Log());
         prefs.SetInt(Storage.KeyGuide, 6);
         prefs.Save();
+        prefs.WaitForSaves(TimeSpan.FromSeconds(10));
         var host = GameHost.Fresh(new StageOptions { Seed = 1, Prefs = prefs });
         GameScene.Build(host.Stage).Start();
         host.RunFrames(1);

@@ -218,4 +218,33 @@ public class DealTests
         if (share == 0) Assert.Equal(0, withStar);
         else Assert.InRange(withStar / (double)batches, share * 0.6, share * 1.4);
     }
+
+    [Fact]
+    public void A_placed_pieces_blocks_come_back_as_new_in_a_later_deal_but_the_one_that_gave_its_star_away()
+    {
+        var w = RulesWorld.Started();
+        var placed = w.Tray((17, 0))[0];
+        placed.SetStar(0);
+        var starred = placed.blocks.Single(b => b.HasStar);
+        foreach (var b in placed.blocks)
+        {
+            b.cover.Node.SetActive(true);
+            b.Node.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
+        }
+        var old = placed.blocks.ToList();
+        w.Drop(placed, 0, 0);
+        w.Run(1);
+
+        var dealt = w.Tray((17, 0))[0];
+        Assert.Equal(8, dealt.blocks.Count(old.Contains));
+        Assert.DoesNotContain(starred, dealt.blocks);
+        Assert.Equal(1, w.Board.StarCount());
+        foreach (var b in dealt.blocks)
+        {
+            Assert.False(b.cover.Node.ActiveSelf || b.HasStar);
+            Assert.True(b.icon.Node.ActiveSelf);
+            Assert.Equal(System.Numerics.Vector3.One, b.Node.LocalScale);
+            Assert.Same(dealt.tBlock, b.Node.Parent);
+        }
+    }
 }

@@ -1,0 +1,119 @@
+using System.Diagnostics.Tracing;
+
+namespace Tessaly.Bench;
+
+/// <summary>
+/// Which frames allocate and what: "alloc clear|bomb|deal|dialog [frames]" runs the clear or bomb bench's frames (or a
+/// deal each frame, or the pause dialog opened and dismissed), prints the frames of 300 that allocate with their bytes, then the runtime's allocation
+/// samples (one about every 100 KB) by type over the given number of frames. The listener's own events add a
+/// little to the bytes of that second part.
+/// </summary>
+public static class AllocProbe
+{
+    private sealed class Ticks : EventListener
+    {
+        public readonly Dictionary<string, int> Types = new();
+        public bool On;
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick")) return;
+            var i = e.PayloadNames!.IndexOf("TypeName");
+            var name = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
+            lock (Types) Types[name] = Types.GetValueOrDefault(name) + 1;
+        }
+    }
+
+    private static bool Place(G_Tessaly.GBlock board, G_Tessaly.Binder piece)
+    {
+        for (var r = 0; r < board.rows; r++)
+            for (var c = 0; c < board.cols; c++)
+                if (G_Tessaly.Binder.CheckGridInsert(new Korrin.Design.Vector2Int(r, c), piece.data))
+                {
+                    piece.Insert(board.grids[r][c], false);
+                    return true;
+                }
+        return false;
+    }
+
+    public static int Run(string[] args)
+    {
+        Action frame;
+        switch (args[0])
+        {
+            case "clear": { var b = new ClearFrameBench(); b.Setup(); frame = b.Frame; break; }
+            case "bomb": { var b = new BombFrameBench(); b.Setup(); frame = b.Frame; break; }
+            case "deal":
+            {
+                // Every piece of the tray placed where it first fits (the board emptied when one does not), then
+                // a deal: the bytes printed are those of the deals alone.
+                var (host, scene) = BenchGame.Create(new Tessaly.Engine.Hosting.StageOptions { Seed = 9 });
+                scene.game.GameStart(false);
+                host.RunFrames(2);
+                var board = scene.board;
+                long dealt = 0, deals = 0;
+                frame = () =>
+                {
+                    var tray = board.tDrag;
+                    while (tray.ChildCount > 0 && tray.GetChild(0).GetComponent<G_Tessaly.Binder>() is { } piece)
+                    {
+                        if (!Place(board, piece))
+                        {
+                            foreach (var row in board.grids) foreach (var g in row) g.ResetPlay();
+                            if (!Place(board, piece)) throw new InvalidOperationException("a piece fits no empty board");
+                        }
+                    }
+                    host.Stage.RunFrame();
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    scene.game.BuildTableBinder(false, -1);
+                    dealt += GC.GetAllocatedBytesForCurrentThread() - before;
+                    deals++;
+                    host.Stage.RunFrame();
+                    if (deals % 1000 == 0) Console.WriteLine($"deals {deals}: {dealt / (double)deals:0} B a deal on average so far");
+                };
+                break;
+            }
+            case "dialog":
+            {
+                // The pause dialog opened, shown a while and dismissed, over and over: every frame of it.
+                var (host, scene) = BenchGame.Create(new Tessaly.Engine.Hosting.StageOptions { Seed = 9 });
+                scene.game.GameStart(false);
+                host.RunFrames(2);
+                var count = 0;
+                G_Tessaly.TslPauseDlg? shown = null;
+                frame = () =>
+                {
+                    if (count % 90 == 0) shown = scene.dialogs.ShowDlg<G_Tessaly.TslPauseDlg>();
+                    else if (count % 90 == 60) shown?.Dismiss();
+                    host.Stage.RunFrame();
+                    count++;
+                };
+                break;
+            }
+            default: throw new ArgumentException(args[0]);
+        }
+        var n = args.Length > 1 ? int.Parse(args[1]) : 2000;
+        for (var i = 0; i < 2000; i++) frame();
+        var per = new List<(int, long)>();
+        for (var i = 0; i < 300; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            var d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (d != 0) per.Add((i, d));
+        }
+        Console.WriteLine($"allocating frames of 300: {per.Count}: " + string.Join(" ", per.Take(40).Select(p => $"{p.Item1}:{p.Item2}")));
+        using var ticks = new Ticks();
+        ticks.On = true;
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < n; i++) frame();
+        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - start) / (double)n:0.0} B a frame over {n}");
+        foreach (var (t, c) in ticks.Types.OrderByDescending(x => x.Value)) Console.WriteLine($"{c,6} {t}");
+        return 0;
+    }
+}
