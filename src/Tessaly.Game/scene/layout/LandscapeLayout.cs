@@ -14,13 +14,15 @@ internal static class LandscapeLayout
     {
         Name = "landscape",
         Canvas = new Vector2(1280, 720),
-        Hint = new Vector2(Column, 200),
-        SkipTutorial = new Vector2(130, 240),
+        Hint = new Vector2(Column, 194),
+        // Top right, between the best score and the chest: the pause button has the hint line and the chest bar
+        // right under it.
+        SkipTutorial = new Vector2(570, 257),
         Board = new Vector2(-285, 0),
         Pause = new Vector2(130, 305),
-        Crown = new Vector2(470, 307),
+        Crown = new Vector2(470, 314),
         Score = new Vector2(300, 285),
-        Chest = new Vector2(Column - 5, 200),
+        Chest = new Vector2(Column - 5, 194),
         ChestScale = 0.75f,
         // The column has room for larger pieces than the tall tray: small ones grow, large ones still fit their slot.
         Tray = new Region(Column, 0, 495, 290),

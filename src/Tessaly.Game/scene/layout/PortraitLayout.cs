@@ -14,7 +14,8 @@ internal static class PortraitLayout
         Score = new Vector2(0, 500),
         Chest = new Vector2(0, 448),
         Hint = new Vector2(0, 420),
-        SkipTutorial = new Vector2(-288, 488),
+        // Beside the pause button, above the score: the chest bar and the hint line keep their room.
+        SkipTutorial = new Vector2(-170, 575),
         Board = new Vector2(0, 70),
         // Between the board's well (bottom at -267) and the store well, a quarter cell clear of both.
         Tray = new Region(0, -372, 680, 180),

@@ -40,7 +40,7 @@ public sealed record ScreenLayout
     /// <summary>The tutorial's hint line, over the chest bar.</summary>
     public required Vector2 Hint { get; init; }
 
-    /// <summary>The Skip control of a replayed tutorial, near the pause button.</summary>
+    /// <summary>The Skip control of a replayed tutorial, in the top bar clear of the chest bar and the hint line.</summary>
     public required Vector2 SkipTutorial { get; init; }
 
     /// <summary>The tray: split into three slots of equal width with <see cref="SlotGap"/> between them.</summary>
