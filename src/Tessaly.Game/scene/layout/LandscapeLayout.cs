@@ -19,6 +19,8 @@ internal static class LandscapeLayout
         // right under it.
         SkipTutorial = new Vector2(570, 257),
         Board = new Vector2(-285, 0),
+        // Over the board's lower rows: the column's bottom is the prop row.
+        Toast = new Vector2(-285, -260),
         Pause = new Vector2(130, 305),
         Crown = new Vector2(470, 314),
         Score = new Vector2(300, 285),

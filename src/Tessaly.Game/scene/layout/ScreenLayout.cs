@@ -43,6 +43,9 @@ public sealed record ScreenLayout
     /// <summary>The Skip control of a replayed tutorial, in the top bar clear of the chest bar and the hint line.</summary>
     public required Vector2 SkipTutorial { get; init; }
 
+    /// <summary>Centre of the game's toasts.</summary>
+    public Vector2 Toast { get; init; } = new(0, -280);
+
     /// <summary>The tray: split into three slots of equal width with <see cref="SlotGap"/> between them.</summary>
     public required Region Tray { get; init; }
     public float SlotGap { get; init; } = 20;

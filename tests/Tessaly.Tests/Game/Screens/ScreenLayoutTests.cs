@@ -167,6 +167,29 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void A_toast_shows_inside_the_window_clear_of_the_controls(int width, int height, string layout)
+    {
+        var s = new Screen(width, height);
+        ToastMgr.Show("Progress could not be saved (disk full?)");
+        s.Host.RunSeconds(0.5);
+        var toast = LayoutBoxes.Of(ToastMgr.Current!.Node.Find("imgPill")!);
+        Assert.True(toast.Inside(s.Window, Edge), $"{layout} {width}x{height}: the toast {toast} leaves the window");
+        var controls = new Dictionary<string, WindowRect>
+        {
+            ["pause"] = LayoutBoxes.Of(s.Scene.btnPause),
+            ["chest"] = LayoutBoxes.Chest(s.Scene),
+            ["score"] = LayoutBoxes.Score(s.Scene),
+            ["store"] = LayoutBoxes.Store(s.Scene),
+            ["rotate"] = LayoutBoxes.Of(s.Scene.btnRotate),
+            ["reBinder"] = LayoutBoxes.Of(s.Scene.btnReBinder),
+            ["bomb"] = LayoutBoxes.Of(s.Scene.btnBomb),
+        };
+        foreach (var (name, r) in controls)
+            Assert.True(toast.Gap(r) > 0, $"{layout} {width}x{height}: the toast {toast} overlaps {name} {r}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_revive_offers_props_sit_inside_its_panel_beside_the_video_button(int width, int height, string layout)
     {
         var s = new Screen(width, height);
