@@ -39,6 +39,8 @@ public static class DialogOpenHarness
         ok &= Measure(host, "TslRecordDlg", () => scene!.dialogs.ShowDlg<TslRecordDlg>());
         ok &= Measure(host, "TslPauseDlg", () => scene!.dialogs.ShowDlg<TslPauseDlg>());
         ok &= Measure(host, "TslExitDlg", () => scene!.dialogs.ShowDlg<TslExitDlg>());
+        ok &= Measure(host, "TslSettingsDlg", () => scene!.dialogs.ShowDlg<TslSettingsDlg>());
+        ok &= Measure(host, "TslStatsDlg", () => scene!.dialogs.ShowDlg<TslStatsDlg>());
         Console.WriteLine(ok ? "every first opening within 8 ms of CPU per frame" : "OUTSIDE the 8 ms target");
         return ok ? 0 : 1;
     }

@@ -38,6 +38,9 @@ public interface IAutomationGame
     /// <summary>Whether <paramref name="piece"/> took the last press (lifted, or waiting to tell a tap from a lift).</summary>
     bool TookPress(object piece);
 
+    /// <summary>Sets the slider <paramref name="target"/> names to <paramref name="percent"/>; throws <see cref="TargetException"/> like <see cref="Locate"/>, and for a target that is no slider.</summary>
+    void SetValue(string target, int percent);
+
     /// <summary>One state line (a JSON object, no line break).</summary>
     string StateLine();
 

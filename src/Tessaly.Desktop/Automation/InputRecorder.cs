@@ -16,6 +16,9 @@ public sealed class InputRecorder : IDisposable
     private readonly TextWriter writer;
     private readonly Func<Vector2, Vector2> screenToDesign;
     private long replayedFrames;
+
+    /// <summary>The frames run before the latest input's frame (0 before any input).</summary>
+    public long FramesBeforeLastInput => replayedFrames;
     private bool disposed;
     private bool broken;
 
@@ -46,6 +49,8 @@ public sealed class InputRecorder : IDisposable
             InputKind.BackKey => $"{{\"key\": \"back\", \"frame\": {frame}}}",
             InputKind.Key => $"{{\"key\": \"{KeyNames.Name(e.Code)}\", \"frame\": {frame}}}",
             InputKind.Focus => $"{{\"focus\": {Bool(e.Flag)}, \"frame\": {frame}}}",
+            InputKind.SecondaryClick => Pointer("right", e, frame),
+            InputKind.Scroll => Pointer("wheel", e, frame),
             _ => $"{{\"pause\": {Bool(e.Flag)}, \"frame\": {frame}}}",
         };
         // A run that is killed keeps every input up to there.
@@ -72,8 +77,14 @@ public sealed class InputRecorder : IDisposable
     {
         var d = screenToDesign(e.Position);
         var id = e.PointerId == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", \"id\": {e.PointerId}");
+        var device = e.Kind switch
+        {
+            InputKind.Scroll => e.Flag ? "" : ", \"notch\": \"down\"",
+            InputKind.SecondaryClick => "",
+            _ => e.Device == PointerDevice.Mouse ? ", \"mouse\": true" : "",
+        };
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"pointer\": \"{action}\", \"x\": {d.X:R}, \"y\": {d.Y:R}{id}, \"frame\": {frame}}}");
+            $"{{\"pointer\": \"{action}\", \"x\": {d.X:R}, \"y\": {d.Y:R}{id}{device}, \"frame\": {frame}}}");
     }
 
     private static string Bool(bool b) => b ? "true" : "false";

@@ -18,6 +18,12 @@ public abstract record ScriptCommand(int Line)
     {
         /// <summary>0 the mouse, 1 and up touch points (recorded runs).</summary>
         public int Id { get; init; }
+
+        /// <summary>Made by a mouse: it holds a piece by the point it pressed. Otherwise a finger's.</summary>
+        public bool Mouse { get; init; }
+
+        /// <summary>For <see cref="PointerAction.Wheel"/>: true for a notch away from the user.</summary>
+        public bool WheelUp { get; init; } = true;
     }
 
     public sealed record Key(int Line, string Name) : ScriptCommand(Line);
@@ -34,6 +40,9 @@ public abstract record ScriptCommand(int Line)
     /// <summary>A raw inbound text, handed over as it is (malformed input included).</summary>
     public sealed record HostText(int Line, string Text) : ScriptCommand(Line);
     public sealed record Dump(int Line) : ScriptCommand(Line);
+
+    /// <summary>Sets a slider to a whole percent, as a press, a drag or the keys would.</summary>
+    public sealed record Set(int Line, string Target, int Value) : ScriptCommand(Line);
 }
 
 public enum PointerAction
@@ -41,4 +50,8 @@ public enum PointerAction
     Down,
     Move,
     Up,
+    /// <summary>A click of the mouse's right button.</summary>
+    Right,
+    /// <summary>A notch of the mouse wheel.</summary>
+    Wheel,
 }

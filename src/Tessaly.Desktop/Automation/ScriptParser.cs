@@ -67,12 +67,23 @@ public static class ScriptParser
                 "down" => PointerAction.Down,
                 "move" => PointerAction.Move,
                 "up" => PointerAction.Up,
+                "right" => PointerAction.Right,
+                "wheel" => PointerAction.Wheel,
                 var other => throw new ScriptError(line, $"unknown pointer action \"{other}\""),
             };
             var hasX = Has(o, "x");
             if (hasX != Has(o, "y")) throw new ScriptError(line, "give both x and y, or neither");
             var id = Has(o, "id") ? (int)Whole(o, "id", line, int.MaxValue) : 0;
-            return new ScriptCommand.Pointer(line, action, hasX ? Coordinate(o, "x", line) : null, hasX ? Coordinate(o, "y", line) : null) { Id = id };
+            var mouse = Has(o, "mouse") && Bool(o, "mouse", line);
+            var notch = Has(o, "notch") ? Text(o, "notch", line) : "up";
+            if (notch is not ("up" or "down")) throw new ScriptError(line, "\"notch\" is \"up\" or \"down\"");
+            if (Has(o, "notch") && action != PointerAction.Wheel) throw new ScriptError(line, "\"notch\" goes only with \"wheel\"");
+            return new ScriptCommand.Pointer(line, action, hasX ? Coordinate(o, "x", line) : null, hasX ? Coordinate(o, "y", line) : null)
+            {
+                Id = id,
+                Mouse = mouse || action is PointerAction.Right or PointerAction.Wheel,
+                WheelUp = notch == "up",
+            };
         }
         if (Has(o, "key"))
         {
@@ -94,6 +105,13 @@ public static class ScriptParser
             if (host.ValueKind != JsonValueKind.Object) throw new ScriptError(line, "host needs a JSON object");
             return new ScriptCommand.Host(line, host.GetRawText());
         }
+        if (Has(o, "set"))
+        {
+            if (!Has(o, "value")) throw new ScriptError(line, "set needs \"value\"");
+            var value = Number(o, "value", line);
+            if (value < 0 || value > 100 || value != Math.Floor(value)) throw new ScriptError(line, "\"value\" must be a whole percent from 0 to 100");
+            return new ScriptCommand.Set(line, Target(o, "set", line), (int)value);
+        }
         if (Has(o, "hostText")) return new ScriptCommand.HostText(line, Text(o, "hostText", line));
         if (Has(o, "dump"))
         {
@@ -114,13 +132,14 @@ public static class ScriptParser
             ScriptCommand.Tap => new[] { "tap" },
             ScriptCommand.Press => new[] { "press", "hold" },
             ScriptCommand.Drag => new[] { "drag", "to", "seconds", "release" },
-            ScriptCommand.Pointer => new[] { "pointer", "x", "y", "id", "frame" },
+            ScriptCommand.Pointer => new[] { "pointer", "x", "y", "id", "mouse", "notch", "frame" },
             ScriptCommand.Key => new[] { "key", "frame" },
             ScriptCommand.Pad => new[] { "pad", "frame" },
             ScriptCommand.Focus => new[] { "focus", "frame" },
             ScriptCommand.Pause => new[] { "pause", "frame" },
             ScriptCommand.Host => new[] { "host" },
             ScriptCommand.HostText => new[] { "hostText" },
+            ScriptCommand.Set => new[] { "set", "value" },
             _ => new[] { "dump" },
         };
         foreach (var p in o.EnumerateObject())

@@ -86,6 +86,10 @@ public sealed class ScriptRunner
                 game.DeliverHost(h.Text);
                 Frames(1);
                 break;
+            case ScriptCommand.Set v:
+                game.SetValue(v.Target, v.Value);
+                Frames(1);
+                break;
             case ScriptCommand.Dump:
                 output.WriteLine(game.StateLine());
                 output.Flush();
@@ -152,9 +156,12 @@ public sealed class ScriptRunner
         {
             PointerAction.Down => InputEvent.Down(screen, p.Id),
             PointerAction.Move => InputEvent.Move(screen, p.Id),
+            PointerAction.Right => InputEvent.SecondaryClick(screen),
+            PointerAction.Wheel => InputEvent.Scroll(screen, p.WheelUp),
             _ => InputEvent.Up(screen, p.Id),
         };
-        if (p.Id == 0)
+        if (p.Mouse) e = e with { Device = PointerDevice.Mouse };
+        if (p.Id == 0 && p.Action is PointerAction.Down or PointerAction.Move or PointerAction.Up)
         {
             pointer = at;
             pointerDown = p.Action switch { PointerAction.Down => true, PointerAction.Up => false, _ => pointerDown };

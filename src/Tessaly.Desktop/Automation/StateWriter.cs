@@ -13,7 +13,7 @@ namespace Tessaly.Desktop.Automation;
 /// chest, the showing dialogs, and what happened since the previous line (host messages, sounds). Fields whose
 /// part of the game is not there yet carry their neutral value.
 /// </summary>
-internal sealed class StateWriter
+internal sealed partial class StateWriter
 {
     private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -90,6 +90,26 @@ internal sealed class StateWriter
         Piece(w, SceneSearch.FirstPiece(board.tStore));
         w.WritePropertyName("lifted");
         Piece(w, SceneSearch.FirstPiece(board.tTouch));
+        Drag(w);
+    }
+
+    // The press on a piece under way: who holds it, and what letting go now would do.
+    private void Drag(Utf8JsonWriter w)
+    {
+        w.WritePropertyName("drag");
+        if (scene.game.drag is not { } d)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteString("device", d.isMouse ? "mouse" : "touch");
+        w.WriteBoolean("lifted", d.isLifted);
+        w.WritePropertyName("target");
+        if (d.target == GBlock.InsertEmpty) w.WriteNullValue();
+        else Pair(w, d.target);
+        w.WriteBoolean("park", d.park);
+        w.WriteEndObject();
     }
 
     // The keyboard's pick and the dialog control the keys' focus ring is on.
@@ -174,6 +194,8 @@ internal sealed class StateWriter
         Chest(w);
         Bomb(w);
         Guide(w);
+        Settings(w);
+        Stats(w);
     }
 
     // The running step's target: a cell, or "store" for the store slot; null outside the tutorial.

@@ -17,7 +17,13 @@ public static class FaultTargets
         "TslConfirmDlg/ok", "TslConfirmDlg/cancel",
         "TslChestDlg/video", "TslChestDlg/close",
         "TslPropDlg/video", "TslPropDlg/close",
+        "TslPauseDlg/settings", "TslSettingsDlg/soundVol", "TslSettingsDlg/globalVol", "TslSettingsDlg/colourful",
+        "TslSettingsDlg/calm", "TslSettingsDlg/fullscreen", "TslSettingsDlg/keyHints", "TslSettingsDlg/done",
+        "TslPauseDlg/stats", "TslStatsDlg/close", "TslStatsDlg/speed", "TslStatsDlg/replay0", "TslStatsDlg/replay1",
     ];
+
+    /// <summary>The sliders among the dialog controls: the fuzz sets their values.</summary>
+    public static IReadOnlyList<string> Sliders { get; } = ["TslSettingsDlg/soundVol", "TslSettingsDlg/globalVol"];
 
     /// <summary>The keys (script names) the monkey presses and the fuzz sends, gamepad buttons among them as "pad:NAME".</summary>
     public static IReadOnlyList<string> Keys { get; } =

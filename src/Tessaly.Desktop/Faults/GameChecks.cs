@@ -17,6 +17,7 @@ public static class GameChecks
         if (Pieces(board.tDrag) is var tray and > 3) return $"the tray holds {tray} pieces";
         if (Pieces(board.tTouch) is var held and > 1) return $"{held} pieces are lifted";
         if (Pieces(board.tStore) is var stored and > 1) return $"the store holds {stored} pieces";
+        if (LiftProblem(scene) is { } lift) return lift;
         if (board.grids.Count != 10) return $"the board has {board.grids.Count} rows";
         for (var r = 0; r < 10; r++)
         {
@@ -40,6 +41,19 @@ public static class GameChecks
             foreach (var name in OwnErrorLines) own |= e.StartsWith(name, StringComparison.Ordinal);
             if (!own) return e;
         }
+        return null;
+    }
+
+    // A piece is under the drag layer exactly while a press holds it lifted.
+    private static string? LiftProblem(GameScene scene)
+    {
+        var touch = scene.board.tTouch;
+        var drag = scene.game.drag;
+        if (drag is { piece.IsDestroyed: true }) return "a press holds a destroyed piece";
+        if (drag is { isLifted: true } d && d.piece.Node.Parent != touch) return "a lifted piece is not in the drag layer";
+        for (var i = 0; i < touch.ChildCount; i++)
+            if (touch.GetChild(i).GetComponent<Binder>() is { IsDestroyed: false } b && (drag is not { isLifted: true } || drag.piece != b))
+                return "a piece is in the drag layer with no press holding it";
         return null;
     }
 

@@ -7,6 +7,8 @@ namespace Tessaly.Desktop.Faults;
 
 public sealed partial class Monkey
 {
+    private bool mouse;
+
     private void Send()
     {
         var roll = random.NextDouble();
@@ -36,6 +38,14 @@ public sealed partial class Monkey
         var (target, design) = Aim();
         var screen = session.DesignToScreen(design);
         var roll = random.NextDouble();
+        // The mouse's other buttons: a right click or a wheel notch wherever it points.
+        if (id == 0 && roll < 0.06)
+        {
+            var up = random.Next(2) == 0;
+            Queue(roll < 0.03 ? InputEvent.SecondaryClick(screen) : InputEvent.Scroll(screen, up),
+                Describe(roll < 0.03 ? "right" : up ? "wheel up" : "wheel down", id, design, target));
+            return;
+        }
         string action;
         if (!down[id]) action = roll < 0.8 ? "down" : roll < 0.95 ? "move" : "up";
         else action = roll < 0.6 ? "move" : roll < 0.93 ? "up" : "down";
@@ -45,8 +55,11 @@ public sealed partial class Monkey
             "move" => InputEvent.Move(screen, id),
             _ => InputEvent.Up(screen, id),
         };
+        // Pointer 0 is now a mouse, now a finger, chosen at each press: a mouse holds a piece by its grab point.
+        if (id == 0 && action == "down" && !down[0]) mouse = random.Next(2) == 0;
+        if (id == 0 && mouse) e = e.ByMouse();
         down[id] = action switch { "down" => true, "up" => false, _ => down[id] };
-        Queue(e, Describe(action, id, design, target));
+        Queue(e, Describe(id == 0 && mouse ? action + " (mouse)" : action, id, design, target));
     }
 
     // A target where there is one, else a cell or anywhere on the canvas, now and then a hair beside it.

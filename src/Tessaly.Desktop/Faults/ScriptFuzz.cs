@@ -12,14 +12,15 @@ namespace Tessaly.Desktop.Faults;
 /// </summary>
 public sealed class ScriptFuzz
 {
-    /// <summary>Line shapes: "{T}" a target, "{N}" a number, "{B}" a flag, "{A}" a pointer action, "{K}" a key or pad name, "{J}" any JSON value.</summary>
+    /// <summary>Line shapes: "{T}" a target, "{N}" a number, "{B}" a flag, "{A}" a pointer action, "{K}" a key or pad name, "{S}" a slider target, "{J}" any JSON value.</summary>
     public static IReadOnlyList<string> Commands { get; } =
     [
         "{\"wait\": {N}}", "{\"frames\": {N}}", "{\"tap\": {T}}", "{\"press\": {T}, \"hold\": {N}}",
         "{\"drag\": {T}, \"to\": {T}}", "{\"drag\": {T}, \"to\": {T}, \"seconds\": {N}, \"release\": {B}}",
         "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}}", "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}, \"id\": {N}, \"frame\": {N}}",
-        "{\"pointer\": {A}}", "{\"key\": {J}}", "{\"key\": \"back\", \"frame\": {N}}", "{\"key\": \"m\"}", "{\"key\": \"m\", \"frame\": {N}}", "{\"focus\": {B}}", "{\"pause\": {B}}",
+        "{\"pointer\": {A}}", "{\"pointer\": {A}, \"x\": {N}, \"y\": {N}, \"mouse\": {B}}", "{\"pointer\": \"wheel\", \"x\": {N}, \"y\": {N}, \"notch\": {J}}", "{\"key\": {J}}", "{\"key\": \"back\", \"frame\": {N}}", "{\"key\": \"m\"}", "{\"key\": \"m\", \"frame\": {N}}", "{\"focus\": {B}}", "{\"pause\": {B}}",
         "{\"key\": {K}}", "{\"pad\": {K}}", "{\"key\": {K}, \"frame\": {N}}", "{\"pad\": {J}}",
+        "{\"set\": {T}, \"value\": {N}}", "{\"set\": {S}, \"value\": {N}}", "{\"set\": {S}, \"value\": 40}", "{\"set\": {S}}",
         "{\"host\": {J}}", "{\"hostText\": {J}}", "{\"dump\": {B}}", "{\"dump\": {J}}", "{{J}: {J}}", "{J}",
     ];
 
@@ -39,7 +40,7 @@ public sealed class ScriptFuzz
     ];
 
     private static readonly string[] Flags = ["true", "false", "1", "0", "\"true\"", "null"];
-    private static readonly string[] Actions = ["\"down\"", "\"move\"", "\"up\"", "\"hover\"", "\"\"", "3", "\"DOWN\""];
+    private static readonly string[] Actions = ["\"down\"", "\"move\"", "\"up\"", "\"right\"", "\"wheel\"", "\"hover\"", "\"\"", "3", "\"DOWN\""];
 
     private static readonly string[] Values =
     [
@@ -92,6 +93,7 @@ public sealed class ScriptFuzz
                     'B' => Pick(Flags),
                     'A' => Pick(Actions),
                     'K' => KeyName(),
+                    'S' => $"\"dialog:{Pick(FaultTargets.Sliders)}\"",
                     _ => Pick(Values),
                 });
                 i += 2;

@@ -59,6 +59,12 @@ public static partial class Launcher
             ToggleMute = static () => SoundMute.Toggle(),
         });
         desktop.Window = host;
+        Choices.IsFullscreen = () => host.Fullscreen;
+        Choices.ToggleFullscreen = host.ToggleFullscreen;
+        ReplayList.Watcher = (index, speed) =>
+        {
+            if (Replaying?.Store.Kept is { } kept && index < kept.Count) host.Watch(kept[index], speed);
+        };
         host.Host = answering;
         host.SetIcon(ResArt.Get(ResArt.AppIcon));
         host.Resized += ScreenAdaptation.Reapply;

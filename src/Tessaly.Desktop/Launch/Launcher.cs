@@ -1,4 +1,5 @@
 using Tessaly.Desktop.Automation;
+using Tessaly.Desktop.Replays;
 using Tessaly.Engine.Hosting;
 using Tessaly.Engine.Storage;
 using Tolvan.Framework;
@@ -12,6 +13,10 @@ namespace Tessaly.Desktop.Launch;
 public static partial class Launcher
 {
     public const string PreferencesName = "preferences.json";
+    public const string StatsName = "stats.json";
+
+    /// <summary>The recordings of the run going on (or of the last one), for the window's playback and tests.</summary>
+    public static RunReplays? Replaying { get; private set; }
 
     /// <summary>
     /// Exit codes: 0 done, 1 a script line could not be carried out, 2 a bad command line or data folder (one
@@ -87,14 +92,20 @@ public static partial class Launcher
         log.Info($"Seed {seed}, data folder {dataDir}");
         // A windowed run reads its preferences on a worker while the window opens; the scene's worker waits for them.
         var prefsPath = Path.Combine(dataDir, PreferencesName);
+        byte[]? startData = null;
         Preferences OpenPrefs()
         {
+            // The desktop choices and the statistics are read here too, off the window's thread.
+            DesktopChoices.Attach(dataDir, log);
+            G_Tessaly.PlayStats.Open(Path.Combine(dataDir, StatsName), log);
             var prefs = Preferences.Open(prefsPath, log, G_Tessaly.Storage.Ranges);
             if (options.SkipTutorial) SkipTutorial(prefs);
+            // What every game of this run is replayed from.
+            startData = prefs.Snapshot();
             return prefs;
         }
         var prefsWork = options.Headless ? Task.FromResult(OpenPrefs()) : Task.Run(OpenPrefs);
-        var run = new RunSetup(options, dataDir, seed, log, prefsWork, input, output, error);
+        var run = new RunSetup(options, dataDir, seed, log, prefsWork, input, output, error) { StartData = () => startData! };
         return options.Headless ? Headless(run) : Windowed(run);
     }
 
@@ -114,6 +125,9 @@ public static partial class Launcher
     {
         /// <summary>The run's preferences, waited for while a worker still reads them.</summary>
         public Preferences Prefs => PrefsWork.GetAwaiter().GetResult();
+
+        /// <summary>The saved data as the run started, once the preferences are read.</summary>
+        public required Func<byte[]> StartData { get; init; }
     }
 
     /// <summary>
@@ -125,6 +139,9 @@ public static partial class Launcher
         InputRecorder? recorder = null;
         StreamWriter? recordFile = null;
         TextReader? scriptFile = null;
+        _ = run.Prefs;
+        using var replays = new RunReplays(session.Stage, session.ScreenToDesign, run.Seed, run.Options.Ads, run.StartData(), new ReplayStore(run.DataDir, run.Log));
+        Replaying = replays;
         try
         {
             if (run.Options.Record is { } record)

@@ -11,6 +11,9 @@ public sealed partial class WindowHost
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Whether the window is fullscreen now (F11 and the settings dialog switch it).</summary>
+    public bool Fullscreen => IsFullscreen;
+
     private static List<MonitorArea> Monitors()
     {
         var list = new List<MonitorArea>();
@@ -28,7 +31,7 @@ public sealed partial class WindowHost
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
-    private void ToggleFullscreen()
+    public void ToggleFullscreen()
     {
         if (!IsFullscreen) windowed = CurrentPlacement();
         Raylib.ToggleBorderlessWindowed();

@@ -142,17 +142,20 @@ public sealed partial class WindowHost : IDisposable
     {
         HandleKeys();
         FollowWindowSize();
-        if (options.PlayerInput)
+        var watching = FollowPlayback();
+        if (options.PlayerInput && !watching)
         {
             input.Poll(Stage.Screen.Height);
             FollowCursor();
         }
         var work = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++) Stage.RunFrame();
+        AdvancePlayback(frames);
         FollowMute();
         Raylib.BeginDrawing();
         renderer.Draw(Stage);
         DrawHost();
+        DrawPlayback();
         var cpu = Stopwatch.GetElapsedTime(work).TotalSeconds;
         DrawMuteIndicator();
         if (overlay) DrawOverlay();
@@ -252,6 +255,7 @@ public sealed partial class WindowHost : IDisposable
         if (disposed) return;
         disposed = true;
         SavePlacement();
+        StopWatching();
         textures.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();

@@ -118,6 +118,10 @@ public sealed partial class Stage
                 case InputKind.PointerUp:
                     Pointers.Handle(e);
                     break;
+                case InputKind.SecondaryClick:
+                case InputKind.Scroll:
+                    Pointers.HandleSecondary(e);
+                    break;
                 case InputKind.BackKey:
                     BackReleased = true;
                     break;

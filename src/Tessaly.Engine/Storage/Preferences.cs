@@ -8,7 +8,7 @@ namespace Tessaly.Engine.Storage;
 /// another type. Keys and texts are any well-formed text. Main thread only; no operation throws out of a storage
 /// failure: failures are written to the log and play goes on with the values in memory.
 /// </summary>
-public sealed class Preferences
+public sealed partial class Preferences
 {
     private readonly Dictionary<string, object> values;
     private readonly Log log;

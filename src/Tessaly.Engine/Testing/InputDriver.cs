@@ -18,6 +18,9 @@ public sealed class InputDriver
 
     public InputDriver(HeadlessHost host) => this.host = host;
 
+    /// <summary>What the pointer events sent from now on come from: a touch unless set.</summary>
+    public PointerDevice Device { get; set; }
+
     /// <summary>The last position sent, of any pointer.</summary>
     public Vector2 Pointer { get; private set; }
 
@@ -30,12 +33,25 @@ public sealed class InputDriver
     /// <summary>Releases the mouse where the pointer was last sent.</summary>
     public InputDriver Up() => Send(InputEvent.Up(Pointer));
 
+    /// <summary>Press and release in the same frame, then one frame.</summary>
+    public InputDriver Click(Vector2 p, int id = 0)
+    {
+        Down(p, id).Up(p, id);
+        return Frames(1);
+    }
+
     public InputDriver Down(Node node, int id = 0) => Down(node.ScreenCenter(), id);
     public InputDriver Move(Node node, int id = 0) => Move(node.ScreenCenter(), id);
     public InputDriver Up(Node node, int id = 0) => Up(node.ScreenCenter(), id);
     public InputDriver Down(DesignPoint p, int id = 0) => Down(Stage.DesignToScreen(p), id);
     public InputDriver Move(DesignPoint p, int id = 0) => Move(Stage.DesignToScreen(p), id);
     public InputDriver Up(DesignPoint p, int id = 0) => Up(Stage.DesignToScreen(p), id);
+
+    /// <summary>A click of the mouse's secondary button, then one frame.</summary>
+    public InputDriver SecondaryClick(Vector2 p) => Send(InputEvent.SecondaryClick(p)).Frames(1);
+
+    /// <summary>One notch of the mouse wheel, then one frame.</summary>
+    public InputDriver Scroll(Vector2 p, bool up = true) => Send(InputEvent.Scroll(p, up)).Frames(1);
 
     public InputDriver Back() => Send(InputEvent.Back());
     public InputDriver Focus(bool focused) => Send(InputEvent.Focus(focused));
@@ -103,6 +119,7 @@ public sealed class InputDriver
 
     private InputDriver Send(InputEvent e)
     {
+        if (e.Kind is InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp) e = e with { Device = Device };
         host.Stage.Input.Enqueue(e);
         return this;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessaly.Engine.Input;
 using Tessaly.Engine.Scene;
 
 namespace Tessaly.Engine.UI;
@@ -16,6 +17,11 @@ public sealed class PointerEventData
     internal PointerEventData(int pointerId) => PointerId = pointerId;
 
     public int PointerId { get; }
+
+    /// <summary>What moves the pointer, as its latest event said.</summary>
+    public PointerDevice Device { get; internal set; }
+
+    public bool IsMouse => Device == PointerDevice.Mouse;
 
     /// <summary>Where the pointer is now.</summary>
     public Vector2 Position { get; internal set; }

@@ -14,6 +14,8 @@ public sealed partial class PointerRouter
         EndDrag,
         Enter,
         Exit,
+        SecondaryClick,
+        Scroll,
     }
 
     /// <summary>The node a press on <paramref name="over"/> would reach (its press handler, else its click handler), or null.</summary>
@@ -59,6 +61,8 @@ public sealed partial class PointerRouter
         PointerEvent.EndDrag => c is IEndDragHandler,
         PointerEvent.Enter => c is IPointerEnterHandler,
         PointerEvent.Exit => c is IPointerExitHandler,
+        PointerEvent.SecondaryClick => c is ISecondaryClickHandler,
+        PointerEvent.Scroll => c is IScrollHandler,
         _ => false,
     };
 
@@ -74,6 +78,19 @@ public sealed partial class PointerRouter
             case PointerEvent.EndDrag: ((IEndDragHandler)c).OnEndDrag(d); break;
             case PointerEvent.Enter: ((IPointerEnterHandler)c).OnPointerEnter(d); break;
             case PointerEvent.Exit: ((IPointerExitHandler)c).OnPointerExit(d); break;
+            case PointerEvent.SecondaryClick: ((ISecondaryClickHandler)c).OnSecondaryClick(d); break;
+        }
+    }
+
+    private void SendScroll(Node? node, PointerEventData d, bool up)
+    {
+        if (node is null) return;
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IScrollHandler c || !components[i].IsActiveAndEnabled) continue;
+            try { c.OnScroll(d, up); }
+            catch (Exception ex) { stage.Report(ex, components[i], "OnScroll"); }
         }
     }
 
@@ -86,6 +103,7 @@ public sealed partial class PointerRouter
         PointerEvent.Drag => "OnDrag",
         PointerEvent.EndDrag => "OnEndDrag",
         PointerEvent.Enter => "OnPointerEnter",
+        PointerEvent.SecondaryClick => "OnSecondaryClick",
         _ => "OnPointerExit",
     };
 }

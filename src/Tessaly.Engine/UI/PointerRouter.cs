@@ -53,6 +53,23 @@ public sealed partial class PointerRouter
         if (e.Kind is InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp) Handle(e);
     }
 
+    /// <summary>
+    /// A secondary click or a wheel notch: goes to the first node, from the topmost hit graphic upward, that
+    /// handles it. It presses nothing and moves no pointer's press.
+    /// </summary>
+    internal void HandleSecondary(in InputEvent e)
+    {
+        if (!pointers.TryGetValue(e.PointerId, out var d))
+        {
+            d = new PointerEventData(e.PointerId) { Position = e.Position };
+            pointers.Add(e.PointerId, d);
+        }
+        d.Device = e.Device;
+        var over = Raycast(e.Position)?.Node;
+        if (e.Kind == InputKind.SecondaryClick) Send(FindHandler(over, PointerEvent.SecondaryClick), PointerEvent.SecondaryClick, d);
+        else if (e.Kind == InputKind.Scroll) SendScroll(FindHandler(over, PointerEvent.Scroll), d, e.Flag);
+    }
+
     internal void Handle(in InputEvent e)
     {
         if (!pointers.TryGetValue(e.PointerId, out var d))
@@ -63,6 +80,7 @@ public sealed partial class PointerRouter
         // A touch starts afresh on every press; the mouse moves on from where it was.
         d.Delta = e.Kind == InputKind.PointerDown && e.PointerId != 0 ? Vector2.Zero : e.Position - d.Position;
         d.Position = e.Position;
+        d.Device = e.Device;
         Position = e.Position;
         d.CurrentHit = Raycast(e.Position);
         var over = d.CurrentHit?.Node;

@@ -5,6 +5,7 @@ public static class Preference
 {
     public const string KeySoundVol = "SoundVol";
     public const string KeyMusicVol = "MusicVol";
+    public const string KeyGlobalVol = "GlobalVol";
 
     /// <summary>The toast shown the first time in a run that a save fails.</summary>
     public const string SaveFailedToast = "Progress could not be saved (disk full?)";
@@ -26,7 +27,7 @@ public static class Preference
         Prefs.Save();
     }
 
-    /// <summary>Stores and saves at once; only the player's mute writes a volume.</summary>
+        /// <summary>Stores and saves at once; the player's mute and the volume sliders write the volumes.</summary>
     public static void PutFloat(string key, float v)
     {
         Prefs.SetFloat(key, v);
@@ -40,4 +41,6 @@ public static class Preference
     public static float GetSoundVol(float def) => GetFloat(KeySoundVol, def);
 
     public static float GetMusicVol(float def) => GetFloat(KeyMusicVol, def);
+
+    public static float GetGlobalVol(float def) => GetFloat(KeyGlobalVol, def);
 }

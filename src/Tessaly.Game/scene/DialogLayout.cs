@@ -60,6 +60,8 @@ public static class DialogLayout
         s.dialogs.dialogs.Add(TslPauseDlg(templates));
         s.dialogs.dialogs.Add(TslExitDlg(templates));
         s.dialogs.dialogs.Add(TslConfirmDlg(templates));
+        s.dialogs.dialogs.Add(SettingsLayout.TslSettingsDlg(templates));
+        s.dialogs.dialogs.Add(StatsLayout.TslStatsDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslPropDlg(templates));
         s.dialogs.dialogs.Add(PropDialogLayout.TslChestDlg(templates));
         // One throwaway copy of each while the scene is built (off the first frame), so the first real copy,
@@ -119,6 +121,7 @@ public static class DialogLayout
         Img(content, "icoCrown", ResArt.Get(ResArt.IcoCrown), -48, 24, 48, 36);
         Text(content, "lblBestCaption", "BEST", 30, ArtPalette.Gold, 22, 20, 90, 40);
         dlg.maxScoreLabel = Text(content, "maxScoreLabel", "1", 44, ArtPalette.Text, 0, -36, 360, 56);
+        dlg.lblStats = Caption(content, "lblStats", "", -94, 26);
         Wide(content, "btnPlay", "Play again", true, -170);
         var review = GameLayout.RoundIcon(content, "btnReview", ResArt.IcoReview, 0, -262, 76);
         review.AddComponent<TapCollider2DEvent>();
@@ -139,7 +142,8 @@ public static class DialogLayout
     {
         const float row = 116, top = 100, bottom = 150;
         var entries = PauseMenu.Entries;
-        var height = top + entries.Count * row + bottom + 40 + KeyLegend.Height;
+        var pairs = PauseMenu.Pairs;
+        var height = top + (entries.Count + (pairs.Count + 1) / 2) * row + bottom + 40 + KeyLegend.Height;
         var dlg = Dialog<TslPauseDlg>(parent, "TslPauseDlg", height, out var content);
         dlg.social = dlg.Node.AddComponent<SocialFunc>();
         var y = height / 2 - 70;
@@ -149,6 +153,15 @@ public static class DialogLayout
         {
             Wide(content, entry.Node, entry.Text, entry.Primary, y);
             y -= row;
+        }
+        const float gutter = 16, halfWidth = (WideWidth - gutter) / 2;
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            // A pair shares the row; the last one alone takes it whole.
+            var alone = i % 2 == 0 && i == pairs.Count - 1;
+            var button = Wide(content, pairs[i].Node, pairs[i].Text, pairs[i].Primary, y, alone ? WideWidth : halfWidth);
+            if (!alone) button.Node.LocalPosition += new System.Numerics.Vector3((i % 2 == 0 ? -1 : 1) * (halfWidth + gutter) / 2, 0, 0);
+            if (i % 2 == 1 || alone) y -= row;
         }
         var icons = PauseMenu.Icons;
         const float gap = 104;

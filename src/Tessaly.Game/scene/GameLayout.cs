@@ -36,6 +36,8 @@ public static class GameLayout
         Overlays(s, design);
         PropLayout.BombHandle(s, design);
         GuideLayout.Build(s, design, s.game.tErase);
+        var views = gameNode.AddComponent(new ChoiceViews { board = s.board });
+        views.keyHints = KeyLegend.BuildShort(design);
 
         var board = s.board.Node;
         var place = design.AddComponent(new LayoutSwitch
@@ -62,6 +64,7 @@ public static class GameLayout
             badgeOffset = PropLayout.BadgeOffset,
             hint = s.guider.lblHint?.Node.Parent,
             skipTutorial = s.guider.btnSkip,
+            keyHints = views.keyHints,
         });
         place.Apply(ScreenLayout.For(canvas.Stage.Screen.Size));
     }

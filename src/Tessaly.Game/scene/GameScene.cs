@@ -122,6 +122,11 @@ public sealed class GameScene
             d.blocks.Add(new TupleMapV2<DColor, Picture>((DColor)c, ResArt.Block(c)));
         for (var i = 0; i < 10; i++) d.colorAnim.Add(ResArt.ColorAnim(i));
         d.colorWhite = ResArt.Get(ResArt.ColorWhite);
+        for (var c = 2; c <= 6; c++)
+        {
+            d.dicLight[(DColor)c] = ResArt.Get(ResArt.LightName(c));
+            d.dicPut[(DColor)c] = ResArt.Get(ResArt.PutName(c));
+        }
         // The flash dips to transparent and comes back tinted along the line: a warm sweep for the first line,
         // a cool one for the second. Opaque ends, so the tint holds once the flash is back.
         d.whiteColor1 = new TupleMapV2<Color, Color>(Color.Hex("#FFF8E1"), ArtPalette.Gold);

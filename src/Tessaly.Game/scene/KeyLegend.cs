@@ -5,7 +5,7 @@ using static G_Tessaly.SceneKit;
 
 namespace G_Tessaly;
 
-/// <summary>The keys of the game in a quiet two-column table, for the pause dialog: the key, then what it does.</summary>
+/// <summary>The keys of the game in a quiet two-column table for the pause dialog, and a short legend for the game screen.</summary>
 public static class KeyLegend
 {
     private const float Size = 25, Row = 32, Column = 270, KeyWidth = 96;
@@ -22,6 +22,19 @@ public static class KeyLegend
 
     /// <summary>Room the legend takes below the last row of a dialog, in canvas units.</summary>
     public static float Height => Rows * Row + 12;
+
+    /// <summary>The short legend of the key hints, placed by the layout.</summary>
+    public static readonly string[] Short = { "1 2 3 pick", "arrows move", "Enter drop", "Esc back" };
+
+    /// <summary>The short legend's node, hidden; the layout places its lines.</summary>
+    public static Node BuildShort(Node parent)
+    {
+        var node = Group(parent, "KeyHints");
+        for (var i = 0; i < Short.Length; i++)
+            Text(node, "lblHint" + i, Short[i], 20, ArtPalette.TextSecondary, 0, 0, 150, 30, TextAlign.Left);
+        node.SetActive(false);
+        return node;
+    }
 
     /// <summary>Lays the table out downwards from <paramref name="y"/>, the first row's centre.</summary>
     public static void Build(Node content, float y)

@@ -37,6 +37,9 @@ public sealed partial class SoundMgr
 
     public static bool MuteSound => SoundVol < 0.01f;
 
+    /// <summary>The sound volume's own level, before the overall volume multiplies it (what the sound slider shows).</summary>
+    public static float SoundLevel => _soundVol;
+
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
     private static void OnMusicVolChange()

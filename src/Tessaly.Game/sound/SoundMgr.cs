@@ -42,6 +42,7 @@ public sealed partial class SoundMgr : MonoSingleton<SoundMgr>
         // Setting the sound volume drops the idle sources again: the pool refills as sounds are asked for.
         SoundVol = Preference.GetSoundVol(1f);
         MusicVol = Preference.GetMusicVol(1f);
+        GlobalVol = Preference.GetGlobalVol(1f);
     }
 
     /// <summary>The music source, or the first idle pool source (a new one when all are busy); null without a sound manager.</summary>

@@ -16,10 +16,17 @@ public sealed partial class Binder
     public Vector3 targetHangBlockScale;
     public float deltaTimeHang;
 
-    /// <summary>Starts the lift towards <paramref name="position"/>, local to the piece's parent.</summary>
-    public void OnTapHangDown(Vector3 position)
+    /// <summary>The point of the piece, in its own space, that is held on <see cref="targetHangPos"/>; none for a finger's lift.</summary>
+    public Vector3? hangGrab;
+
+    /// <summary>
+    /// Starts the lift towards <paramref name="position"/>, local to the piece's parent: the piece's origin goes
+    /// there, or with <paramref name="grab"/> that point of the piece, which then stays on it as the piece grows.
+    /// </summary>
+    public void OnTapHangDown(Vector3 position, Vector3? grab = null)
     {
         deltaTimeHang = 0;
+        hangGrab = grab;
         targetHangBlockScale = new Vector3(HangBlockScale, HangBlockScale, 0);
         targetHangScale = Vector3.One;
         targetHangPos = position;
@@ -30,13 +37,21 @@ public sealed partial class Binder
 
     public void OnTapHangUp() => isTapHangDown = false;
 
+    /// <summary>Grown to full size and resting on its spot.</summary>
+    public bool HangSettled =>
+        isTapHangDown && deltaTimeHang >= DeltaTime
+        && Node.LocalPosition == (hangGrab is { } g ? targetHangPos - new Vector3(g.X * Node.LocalScale.X, g.Y * Node.LocalScale.Y, 0) : targetHangPos);
+
     // The follow: it trails the target while the lift is young and sits on it from 0.13 s on.
     protected override void Update()
     {
         if (!isTapHangDown) return;
         var t = Math.Clamp(deltaTimeHang / DeltaTime, 0f, 1f);
-        Node.LocalPosition = Vector3.Lerp(Node.LocalPosition, targetHangPos, t);
-        Node.LocalScale = Vector3.Lerp(Node.LocalScale, targetHangScale, t);
+        var scale = Vector3.Lerp(Node.LocalScale, targetHangScale, t);
+        Node.LocalScale = scale;
+        Node.LocalPosition = hangGrab is { } g
+            ? targetHangPos - new Vector3(g.X * scale.X, g.Y * scale.Y, 0)
+            : Vector3.Lerp(Node.LocalPosition, targetHangPos, t);
         if (blocks.Count > 0)
         {
             var s = Vector3.Lerp(blocks[0].Node.LocalScale, targetHangBlockScale, t);

@@ -9,12 +9,14 @@ public sealed partial class Binder
     public const float HangHoldTime = 0.3f;
     public const float HangMoveDistance = 10f;
 
-    public float timeTap;
-    public bool isTapDown;
-    public bool isTapHang;
+    /// <summary>The press on this piece while one lasts.</summary>
+    public DragSession? touch => TslGame.Ins?.drag is { } d && d.piece == this ? d : null;
 
-    /// <summary>The pointer's own event record, kept for the late step; it shows that pointer's latest state.</summary>
-    public PointerEventData? lastEventData;
+    /// <summary>Pressed, lifted or waiting to see a tap.</summary>
+    public bool isTapDown => touch is not null;
+
+    /// <summary>Lifted: following the pointer.</summary>
+    public bool isTapHang => touch is { isLifted: true };
 
     /// <summary>
     /// A press: lifts the piece at once, or with the rotate mark showing, waits to see a tap (turn) or a hold
@@ -25,47 +27,46 @@ public sealed partial class Binder
     {
         var rotateShown = tRotate.ActiveSelf;
         if (!canInsert && !rotateShown && (isInStore || GBlock.Ins!.hasStored)) return;
-        if (!TslGame.Ins!.TakeLift(this, eventData.PointerId)) return;
-        lastEventData = eventData;
-        timeTap = 0;
-        isTapDown = true;
-        isTapHang = false;
+        if (TslGame.Ins!.BeginDrag(this, eventData) is null) return;
         if (rotateShown) RotateSwitch(false);
         else OnTapHang(eventData);
     }
 
     public void OnTapHang(PointerEventData eventData)
     {
-        isTapHang = true;
-        timeTap = 0;
         zIndex = Node.SiblingIndex;
         TslGame.Ins!.OnBinderTapDown(this, eventData);
     }
 
     public void OnTapMove(PointerEventData baseEventData)
     {
-        if (!isTapDown) return;
-        if (!isTapHang && Vector2.Distance(baseEventData.Position, baseEventData.PressPosition) > HangMoveDistance)
+        if (touch is not { } s) return;
+        if (!s.isLifted && Vector2.Distance(baseEventData.Position, baseEventData.PressPosition) > HangMoveDistance)
         {
             Log.Info("Hang By Move");
             OnTapHang(baseEventData);
         }
-        if (isTapHang) TslGame.Ins!.OnBinderTapMove(this, baseEventData);
-        else lastEventData = baseEventData;
+        if (s.isLifted) TslGame.Ins!.OnBinderTapMove(this, baseEventData);
     }
 
     public void OnTapUp(PointerEventData eventData)
     {
-        if (!isTapDown) return;
-        var wasHang = isTapHang;
-        isTapDown = false;
-        isTapHang = false;
-        TslGame.Ins?.FreeLift(this);
-        if (wasHang) TslGame.Ins!.OnBinderTapUp(this, eventData);
+        if (touch is not { } s) return;
+        var game = TslGame.Ins!;
+        game.EndDrag(this);
+        if (s.isLifted) game.OnBinderTapUp(this, eventData, s);
         else Rotate();
     }
 
     public void OnTapClick() => Rotate();
+
+    /// <summary>The mouse's other ways to turn a marked piece (its right button, its wheel): the same turn as a tap.</summary>
+    public void OnTurnRequest()
+    {
+        if (!tRotate.ActiveSelf || isTapDown || (TslGame.Ins?.drag is not null)) return;
+        RotateSwitch(false);
+        Rotate();
+    }
 
     /// <summary>
     /// Ends the touch without a release: a lifted piece goes back, a marked piece waiting for a tap or a hold
@@ -73,12 +74,10 @@ public sealed partial class Binder
     /// </summary>
     public void CancelTap()
     {
-        if (!isTapDown) return;
-        var wasHang = isTapHang;
-        isTapDown = false;
-        isTapHang = false;
-        TslGame.Ins?.FreeLift(this);
-        if (wasHang) TslGame.Ins!.OnBinderTapCancel(this);
+        if (touch is not { } s) return;
+        var game = TslGame.Ins!;
+        game.EndDrag(this);
+        if (s.isLifted) game.OnBinderTapCancel(this);
         else RotateSwitch(GameData.Ins.isRotateOpen);
     }
 
@@ -86,26 +85,8 @@ public sealed partial class Binder
     public void TapEnable(bool isEnable)
     {
         if (Node.GetComponent<Image>() is { } image) image.TakesHits = isEnable;
-        if (Node.GetComponent<BinderTouch>() is { } touch) touch.Enabled = isEnable;
+        if (Node.GetComponent<BinderTouch>() is { } forward) forward.Enabled = isEnable;
     }
 
-    protected override void OnDisable() => TslGame.Ins?.FreeLift(this);
-
-    // The hold that lifts a marked piece, and a release the pointer events never delivered.
-    protected override void LateUpdate()
-    {
-        // Its own pointer: another finger held elsewhere neither keeps this press alive nor ends it.
-        if (lastEventData is { } own ? Stage.Pointers.IsDown(own.PointerId) : Stage.Pointers.TouchCount > 0)
-        {
-            if (!isTapDown || isTapHang) return;
-            timeTap += Clock.DeltaTime;
-            if (timeTap < HangHoldTime) return;
-            Log.Info($"Hang By Update  {DateUtil.CurrentTimeMillis() % 1000}");
-            OnTapHang(lastEventData!);
-        }
-        else if (isTapDown)
-        {
-            OnTapUp(lastEventData!);
-        }
-    }
+    protected override void OnDisable() => TslGame.Ins?.EndDrag(this);
 }

@@ -19,6 +19,9 @@ public sealed partial class Binder : Component
     public Vector2 originalPos { get; private set; }
     public int originalRotate { get; private set; }
     public DColor color { get; private set; }
+
+    /// <summary>The colour the piece is drawn in: <see cref="color"/>, or its shape's own with colourful pieces.</summary>
+    public DColor look { get; private set; }
     public DBinder data { get; private set; } = null!;
     public readonly List<Block> blocks = new();
     public Node tBlock = null!;
@@ -34,13 +37,14 @@ public sealed partial class Binder : Component
     {
         this.data = data;
         this.color = color;
+        look = Looks.For(data, color);
         blocks.Clear();
         originalRotate = data.rotate;
         Node.Size = new Vector2(5 * Width, 5 * Height);
         for (var i = 0; i < data.blocks.Count; i++)
             blocks.Add(MonoPool.SpawnBinderBlock(tBlock));
         BlockPosReset(false);
-        var picture = ResDesign.Ins!.BlockByC(color);
+        var picture = ResDesign.Ins!.BlockByC(look);
         foreach (var block in blocks)
         {
             block.icon.Node.SetActive(true);
@@ -48,6 +52,14 @@ public sealed partial class Binder : Component
         }
         RotateSwitch(GameData.Ins.isRotateOpen);
         return this;
+    }
+
+    /// <summary>Takes up the colourful-pieces choice as it is now; a lifted piece keeps its lit faces.</summary>
+    public void Repaint(bool lit)
+    {
+        look = Looks.For(data, color);
+        var picture = TslGame.Ins is { } game ? game.BlockByC(look, lit) : ResDesign.Ins!.BlockByC(look);
+        foreach (var block in blocks) block.icon.Picture = picture;
     }
 
     /// <summary>Centres the cell matrix on the piece's origin, columns to the right and rows downwards, and hides every star.</summary>
@@ -117,7 +129,7 @@ public sealed partial class Binder : Component
         {
             var cell = board.grids[grid.grid.x + cells[i].x - first.x][grid.grid.y + cells[i].y - first.y];
             var block = blocks[i];
-            t = cell.BlockInset(block, color, isTmp);
+            t = cell.BlockInset(block, color, isTmp, look);
             if (isTmp || !block.HasStar) continue;
             var star = block.star.Node;
             star.SetParent(cell.icon.Node, worldPositionStays: false);

@@ -32,6 +32,26 @@ public sealed partial class GBlock
         return InsertEmpty;
     }
 
+    /// <summary>
+    /// For a piece held by its block <paramref name="grabBlock"/>: the anchor cell that puts that block on the
+    /// cell under <paramref name="world"/>, when the shape fits there; else <see cref="InsertEmpty"/>.
+    /// </summary>
+    public Vector2Int CellUnder(Vector3 world, Binder binder, int grabBlock)
+    {
+        if (grabBlock < 0 || grabBlock >= binder.data.blocks.Count) return InsertEmpty;
+        var inGrid = tGrid.InverseTransformPoint(world);
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < cols; c++)
+            {
+                var cell = grids[r][c];
+                if (!ContainsInGrid(cell, inGrid, world)) continue;
+                var data = binder.data;
+                var anchor = new Vector2Int(r + data.first.x - data.blocks[grabBlock].x, c + data.first.y - data.blocks[grabBlock].y);
+                return Binder.CheckGridInsert(anchor, data) ? anchor : InsertEmpty;
+            }
+        return InsertEmpty;
+    }
+
     /// <summary>Whether the cell's rectangle holds the piece's first block (seen along the view axis) and the shape fits with that cell as anchor.</summary>
     public bool IsInBounds(Grid block, Binder binder)
     {

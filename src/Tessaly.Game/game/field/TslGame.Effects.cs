@@ -30,12 +30,15 @@ public sealed partial class TslGame
         var img = MonoPool.SpawnAnimColor();
         var node = img.Node;
         var icon = grid.icon.Node;
-        img.Picture = design.eleLight;
+        // The flash lights the cell's own colour; calm effects flash in its plain face, never white.
+        var calm = Choices.Calm;
+        var look = grid.look == Korrin.Design.DColor.Empty ? Korrin.Design.DColor.Color1 : grid.look;
+        img.Picture = calm ? design.BlockByC(look) : design.LightByC(look);
         node.Position = icon.Position;
         node.LocalScale = icon.LocalScale;
         img.Color = Color.White;
         var c = design.ColorAnimByI(i);
-        var w = design.colorWhite;
+        var w = calm ? img.Picture : design.colorWhite;
 
         var p = node.Position;
         var target = grid.Node.Position;
@@ -59,6 +62,11 @@ public sealed partial class TslGame
     // Up to two lines flash white, each tinted along its own gradient; a bigger clear shows the coloured set.
     private static void Recolour(Image img, Picture c, Picture? w, int i, int total, int index)
     {
+        if (Choices.Calm)
+        {
+            img.Picture = w;
+            return;
+        }
         if (total >= 3)
         {
             img.Picture = c;
@@ -139,7 +147,9 @@ public sealed partial class TslGame
         var node = Node;
         var center = new Vector3(centerTablePos.X, centerTablePos.Y, 0);
         var shake = Stage.Tweens.Sequence();
-        foreach (var point in ShakePoints) shake.Append(node.MoveLocalTo(center + point, 0.02f));
+        // Calm effects keep the shake's steps and length, standing still.
+        var calm = Choices.Calm;
+        foreach (var point in ShakePoints) shake.Append(node.MoveLocalTo(calm ? center : center + point, 0.02f));
         shake.SetLoops(-1).SetId(node.GetHashCode());
 
         Stage.Tweens.Sequence()

@@ -53,31 +53,14 @@ public sealed partial class KeyPlay
             Math.Clamp(at.y, -minC, board.cols - 1 - maxC));
     }
 
-    /// <summary>
-    /// The screen point for the finger that holds the lifted piece (at scale 1, <see cref="TslGame.TouchDeltaY"/>
-    /// above the finger) with its first block over the centre of the cell.
-    /// </summary>
+    /// <summary>The screen point for the finger that holds the lifted piece with its first block over the centre of the cell.</summary>
     public Vector2 FingerOver(Binder piece, Vector2Int at) => FingerOver(piece, GBlock.Ins!.grids[at.x][at.y].Node);
 
     /// <summary>The same for the cell's node.</summary>
-    public Vector2 FingerOver(Binder piece, Node node)
-    {
-        var touch = GBlock.Ins!.tTouch;
-        var centre = touch.InverseTransformPoint(node.TransformPoint(new Vector3(node.RectCenter, 0)));
-        var first = Vector3.Transform(piece.blocks[0].Node.LocalPosition, piece.tBlock.LocalMatrix);
-        return ToScreen(touch.TransformPoint(new Vector3(centre.X - first.X, centre.Y - first.Y - TslGame.TouchDeltaY, 0)));
-    }
+    public Vector2 FingerOver(Binder piece, Node node) => TslGame.Ins!.FingerFor(piece, node);
 
     /// <summary>The screen point for the finger that holds the lifted piece where the store test measures its centre on the slot.</summary>
-    public Vector2 StoreFinger()
-    {
-        var board = GBlock.Ins!;
-        var touch = board.tTouch;
-        var design = board.Node;
-        var well = design.InverseTransformPoint(board.tStore.Position);
-        var goal = touch.InverseTransformPoint(design.TransformPoint(new Vector3(well.X, well.Y + TslGame.TStoreOffset, 0)));
-        return ToScreen(touch.TransformPoint(new Vector3(goal.X, goal.Y - TslGame.TouchDeltaY, 0)));
-    }
+    public Vector2 StoreFinger() => TslGame.Ins!.StoreFinger();
 
     private Vector2 CentreOnScreen(Node n) => ToScreen(n.TransformPoint(new Vector3(n.RectCenter, 0)));
 

@@ -40,6 +40,20 @@ public sealed partial class KeyPlay
     private bool OnDialogKey(UIDialog dialog, KeyCode key)
     {
         FollowDialog(dialog);
+        // A ringed slider takes left and right as its steps; Enter leaves it as it is.
+        if (focus?.GetComponent<UISlider>() is { } slider && IsFocusable(focus))
+            switch (key)
+            {
+                case KeyCode.Left:
+                    slider.Step(-1);
+                    return true;
+                case KeyCode.Right:
+                    slider.Step(1);
+                    return true;
+                case KeyCode.Enter:
+                case KeyCode.Space:
+                    return true;
+            }
         switch (key)
         {
             case KeyCode.Tab:

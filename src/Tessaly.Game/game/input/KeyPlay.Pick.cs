@@ -56,7 +56,7 @@ public sealed partial class KeyPlay
         if (!TakesPress(binder.Node, press)) return;
         fingerAt = press;
         Stage.Pointers.Inject(InputEvent.Down(press, PointerId));
-        if (!binder.isTapDown)
+        if (!Holds(binder))
         {
             // The piece took no touch (it fits nowhere and has nowhere else to go).
             Stage.Pointers.Inject(InputEvent.Up(press, PointerId));
@@ -168,7 +168,7 @@ public sealed partial class KeyPlay
     private static void CancelTouches(Node layer)
     {
         for (var i = layer.ChildCount - 1; i >= 0; i--)
-            if (layer.GetChild(i).GetComponent<Binder>() is { isTapDown: true } b) b.CancelTap();
+            if (layer.GetChild(i).GetComponent<Binder>() is { } b && Holds(b)) b.CancelTap();
     }
 
     /// <summary>
@@ -190,6 +190,10 @@ public sealed partial class KeyPlay
     private bool TakesPress(Node node, Vector2 at) =>
         PointerRouter.PressTarget(Stage.Pointers.Raycast(at)?.Node) == node;
 
-    private static bool Settled(Binder b) =>
-        b.isTapHang && b.deltaTimeHang >= Binder.DeltaTime && b.Node.LocalPosition == b.targetHangPos;
+    private static bool Settled(Binder b) => TslGame.Ins!.drag is { } s && s.piece == b && s.Settled;
+
+    /// <summary>Whether some pointer is pressing the piece.</summary>
+    private static bool Holds(Binder b) => TslGame.Ins!.drag?.piece == b;
+
+    private static bool Lifted(Binder b) => TslGame.Ins!.drag is { isLifted: true } s && s.piece == b;
 }

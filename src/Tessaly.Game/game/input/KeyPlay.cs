@@ -101,12 +101,12 @@ public sealed partial class KeyPlay : Component, IKeyInput
         FollowRing();
         if (bombHeld is not null && (!bombHeld.isTapDown || !Stage.Pointers.IsDown(PointerId))) ReleasePointer();
         if (picked is null) return;
-        if (picked.IsDestroyed || !picked.isTapDown || !Stage.Pointers.IsDown(PointerId))
+        if (picked.IsDestroyed || !Holds(picked) || !Stage.Pointers.IsDown(PointerId))
         {
             ReleasePointer();
             return;
         }
-        if (!picked.isTapHang) return;
+        if (!Lifted(picked)) return;
         var at = picked.Node.Position;
         if (at != lastSeen)
         {

@@ -53,6 +53,7 @@ public sealed partial class TslGame
     public void OnUsedRotate()
     {
         var left = Storage.AddProp(Storage.KeyPropRotate, -1);
+        PlayStats.OnProp();
         PropNumRefresh();
         if (left <= 0) RotateOpenHide(false);
     }
@@ -89,6 +90,7 @@ public sealed partial class TslGame
     public void OnUsedReBinder()
     {
         Storage.AddProp(Storage.KeyPropReBinder, -1);
+        PlayStats.OnProp();
         PropNumRefresh();
     }
 
@@ -112,6 +114,7 @@ public sealed partial class TslGame
     public void OnUseBomber()
     {
         Storage.AddProp(Storage.KeyPropBomb, -1);
+        PlayStats.OnProp();
         PropNumRefresh();
     }
 

@@ -17,6 +17,9 @@ public sealed class Grid : Component
     public Image? cover;
     public DColor color;
 
+    /// <summary>The colour the cell is drawn in; the rules read <see cref="color"/> only.</summary>
+    public DColor look;
+
     public bool isEmpty { get; private set; } = true;
     public bool isTmp { get; private set; }
     public Vector2Int grid { get; private set; }
@@ -41,22 +44,27 @@ public sealed class Grid : Component
         isEmpty = true;
         isTmp = false;
         color = DColor.Empty;
+        look = DColor.Empty;
     }
 
     /// <summary>
     /// Previews (<paramref name="isTmp"/>) or fills the cell and returns the insert time in seconds: the time its
     /// face takes to fly in from <paramref name="from"/>, 0 for a preview or without a block view.
     /// </summary>
-    public float BlockInset(Block? from, DColor color, bool isTmp)
+    public float BlockInset(Block? from, DColor color, bool isTmp) => BlockInset(from, color, isTmp, color);
+
+    /// <summary>As <see cref="BlockInset(Block?, DColor, bool)"/>, drawn in <paramref name="look"/>.</summary>
+    public float BlockInset(Block? from, DColor color, bool isTmp, DColor look)
     {
         this.isTmp = isTmp;
         var design = ResDesign.Ins!;
-        icon.Picture = isTmp ? design.elePut : design.BlockByC(color);
+        icon.Picture = isTmp ? design.PutByC(look) : design.BlockByC(look);
         icon.Node.SetActive(true);
         icon.Alpha = 1f;
         isEmpty = isTmp;
         if (isTmp) return 0f;
         this.color = color;
+        this.look = look;
         if (from is null) return 0f;
 
         var a = icon.Node.Position;
@@ -70,15 +78,15 @@ public sealed class Grid : Component
         return d / 6f;
     }
 
-    /// <summary>Lights a cell of a line the preview would complete.</summary>
-    public void TmpInsertEnter(DColor color)
+    /// <summary>Lights a cell of a line the preview would complete, in the lit face of the dragged piece's look.</summary>
+    public void TmpInsertEnter(DColor look)
     {
-        icon.Picture = TslGame.Ins!.BlockByC(color, true);
+        icon.Picture = TslGame.Ins!.BlockByC(look, true);
     }
 
     public void TmpInsertExit()
     {
-        if (!isEmpty) icon.Picture = ResDesign.Ins!.BlockByC(color);
+        if (!isEmpty) icon.Picture = ResDesign.Ins!.BlockByC(look);
     }
 
     /// <summary>Empties a filled cell, telling the controller first (its star flies to the chest).</summary>

@@ -32,6 +32,16 @@ public sealed class ResDesign : MonoSingleton<ResDesign>
 
     public Picture ColorAnimByI(int i) => colorAnim[i];
 
+    /// <summary>Lit faces and placement previews of the other block colours, for colourful pieces.</summary>
+    public readonly Dictionary<DColor, Picture> dicLight = new();
+    public readonly Dictionary<DColor, Picture> dicPut = new();
+
+    /// <summary>The lit face of a colour: <see cref="eleLight"/> for the play colour and any colour without its own.</summary>
+    public Picture LightByC(DColor color) => dicLight.TryGetValue(color, out var p) ? p : eleLight!;
+
+    /// <summary>The placement preview of a colour: <see cref="elePut"/> for the play colour and any colour without its own.</summary>
+    public Picture PutByC(DColor color) => dicPut.TryGetValue(color, out var p) ? p : elePut!;
+
     public DColor RdmColor() => DColor.Color1;
 
     /// <summary>The bonus for <paramref name="count"/> ≥ 1 lines; counts past the table take its last entry.</summary>

@@ -37,6 +37,7 @@ public static class Storage
         PreferenceRange.Int(KeyPropRotate, 0, PropMax),
         PreferenceRange.Float(Preference.KeySoundVol, 0, 1),
         PreferenceRange.Float(Preference.KeyMusicVol, 0, 1),
+        PreferenceRange.Float(Preference.KeyGlobalVol, 0, 1),
     ];
 
     public static int GetScoreBest() => Preference.GetInt(KeyHighScore, 1);

@@ -24,6 +24,7 @@ public sealed partial class TslGame
         BuildTableBinder(true, 3);
         boxStar?.rewardTip?.SetActive(false);
         AdvertEliminateOnGameStart();
+        PlayStats.OnGameStart(Stage.Clock.Time, Stage.Clock.FrameCount);
     }
 
     public void TableOnGameStart()
@@ -200,6 +201,7 @@ public sealed partial class TslGame
         Stage.Tweens.Kill(loseSteps);
         var data = GameData.Ins;
         data.OnReviveOk();
+        PlayStats.OnRevive();
         revivePending = false;
         reviveAway = false;
         data.isOver = false;

@@ -28,6 +28,7 @@ public sealed partial class TslGame
             guider.GuideEnd(false);
             return;
         }
+        PlayStats.OnMove(count);
         CheckGameOver(count);
         BuildTableBinder(false, -1);
     }

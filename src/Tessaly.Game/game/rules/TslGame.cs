@@ -87,5 +87,5 @@ public sealed partial class TslGame : Component
     public DBinder BinderByIndex(int index) => ResDesign.Ins!.dataBinder.binders[index];
 
     public Picture BlockByC(DColor color, bool isInsert) =>
-        isInsert ? ResDesign.Ins!.eleLight! : ResDesign.Ins!.BlockByC(color);
+        isInsert ? ResDesign.Ins!.LightByC(color) : ResDesign.Ins!.BlockByC(color);
 }

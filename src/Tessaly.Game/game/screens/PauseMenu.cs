@@ -22,6 +22,13 @@ public static class PauseMenu
         new("btnTutorial", "Tutorial", false, static d => d.OnBtnTutorial()),
     };
 
+    /// <summary>Half-width buttons in one row under the wide ones.</summary>
+    public static readonly IReadOnlyList<Entry> Pairs = new List<Entry>
+    {
+        new("btnSettings", "Settings", false, static d => d.OnBtnSettings()),
+        new("btnStats", "Statistics", false, static d => d.OnBtnStats()),
+    };
+
     public const string SoundNode = "btnSound";
 
     // The rank handler has no button: it does nothing.

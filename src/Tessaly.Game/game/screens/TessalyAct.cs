@@ -20,6 +20,9 @@ public sealed class TessalyAct : Activity
 
     public ParticleBurst? particle;
 
+    /// <summary>Calm effects emit this share of the celebration's particles.</summary>
+    public const int CalmParticleShare = 4;
+
     /// <summary>The board first, then the tutorial's decision: the tutorial lays its map on the built board.</summary>
     public override void OnCreate()
     {
@@ -34,7 +37,9 @@ public sealed class TessalyAct : Activity
         if (particle is null) return;
         particle.Node.SetActive(true);
         particle.Clear();
-        particle.Play();
+        // The burst draws from its own generator, so fewer particles leave the game's draws as they are.
+        if (Choices.Calm) particle.Emit(particle.Count / CalmParticleShare);
+        else particle.Play();
         GameApp.Ins.PostDelayed(5f, HideParticle);
     }
 

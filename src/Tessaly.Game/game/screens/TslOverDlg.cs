@@ -18,6 +18,9 @@ public sealed partial class TslOverDlg : UIDialog, ITapEvent
     public bool isPlayed;
     public OpacityGroup canvas = null!;
 
+    /// <summary>The record's line: the game's number and the average of the last ten.</summary>
+    public Label? lblStats;
+
     public override void OnShown()
     {
         base.OnShown();
@@ -29,6 +32,8 @@ public sealed partial class TslOverDlg : UIDialog, ITapEvent
         scoreLabel.AnimScore(0, GameData.Ins.dScoreCurr, 0.5f);
         SoundMgr.SoundPlay(ResAudio.Ins?.acScore, 1, 1);
         Storage.AddPlayTime();
+        PlayStats.OnGameOver(GameData.Ins.dScoreCurr, Stage.Clock.Time);
+        if (lblStats is not null) lblStats.Text = PlayStats.OverLine();
         Interstitial("GameOver");
     }
 

@@ -34,6 +34,11 @@ public sealed partial class TslPauseDlg : UIDialog
             var run = entry.Run;
             Bind(entry.Node, () => run(this));
         }
+        foreach (var entry in PauseMenu.Pairs)
+        {
+            var run = entry.Run;
+            Bind(entry.Node, () => run(this));
+        }
         foreach (var icon in PauseMenu.Icons)
         {
             var run = icon.Run;

@@ -68,19 +68,24 @@ public static class BlockArt
         return c.ToPicture(name);
     }
 
-    /// <summary>The lit face: the play colour brightened toward a pale gold centre.</summary>
-    public static Picture Light(string name)
+    /// <summary>The lit face: the play colour (or another block colour) brightened toward a pale centre.</summary>
+    public static Picture Light(string name) => Light(name, 1);
+
+    public static Picture Light(string name, int color)
     {
         var c = new ArtCanvas(Size, Size);
-        DrawFace(c, 0, 0, Size, Paints.Lighter(ArtPalette.Block(1), 0.35f), ArtPalette.LightCentre);
+        var centre = color == 1 ? ArtPalette.LightCentre : Paints.Lighter(ArtPalette.Block(color), 0.7f);
+        DrawFace(c, 0, 0, Size, Paints.Lighter(ArtPalette.Block(color), 0.35f), centre);
         return c.ToPicture(name);
     }
 
-    /// <summary>The cell a dragged piece would fill: the play colour's face at 45 % opacity.</summary>
-    public static Picture Put(string name)
+    /// <summary>The cell a dragged piece would fill: the play colour's (or another block colour's) face at 45 % opacity.</summary>
+    public static Picture Put(string name) => Put(name, 1);
+
+    public static Picture Put(string name, int color)
     {
         var c = new ArtCanvas(Size, Size);
-        DrawFace(c, 0, 0, Size, ArtPalette.Block(1));
+        DrawFace(c, 0, 0, Size, ArtPalette.Block(color));
         c.Fade(0.45f);
         return c.ToPicture(name);
     }

@@ -83,6 +83,11 @@ public static class ResArt
 
     public static string AnimName(int index) => "colorAnim" + index;
 
+    /// <summary>The lit face and the placement preview of block colours 2 to 6 (colour 1 has eleLight and elePut).</summary>
+    public static string LightName(int color) => EleLight + color;
+
+    public static string PutName(int color) => ElePut + color;
+
     /// <summary>The clear animation's faces by position along a line (at least ten).</summary>
     public static Picture ColorAnim(int index) => Get(AnimName(index));
 
@@ -127,6 +132,12 @@ public static class ResArt
         }
         list.Add((EleLight, BlockArt.Light));
         list.Add((ElePut, BlockArt.Put));
+        for (var color = 2; color <= 6; color++)
+        {
+            var value = color;
+            list.Add((LightName(value), n => BlockArt.Light(n, value)));
+            list.Add((PutName(value), n => BlockArt.Put(n, value)));
+        }
         list.Add((ColorWhite, BlockArt.White));
         list.Add((Cell, BoardArt.Cell));
         list.Add((BoardWell, BoardArt.Well));

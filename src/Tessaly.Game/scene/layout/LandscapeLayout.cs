@@ -18,6 +18,11 @@ internal static class LandscapeLayout
         // Top right, between the best score and the chest: the pause button has the hint line and the chest bar
         // right under it.
         SkipTutorial = new Vector2(570, 257),
+        // One row between the tray and the store well.
+        KeyHints = new Vector2(215, -157),
+        KeyHintColumn = new Vector2(125, 0),
+        KeyHintColumns = 4,
+        KeyHintSize = 18,
         Board = new Vector2(-285, 0),
         // Over the board's lower rows: the column's bottom is the prop row.
         Toast = new Vector2(-285, -260),

@@ -20,7 +20,7 @@ public sealed class LayoutSwitch : Component
     public Node btnPause = null!, icoCrown = null!, lblBest = null!, lblScore = null!, chest = null!;
     public Node imgWell = null!, imgStore = null!, lblStore = null!, storeFocus = null!;
     public Node btnRotate = null!, btnReBinder = null!, btnBomb = null!, bomber = null!, addBomb = null!;
-    public Node? hint, skipTutorial;
+    public Node? hint, skipTutorial, keyHints;
 
     /// <summary>The add badge's place on its prop button.</summary>
     public Vector2 badgeOffset;
@@ -63,6 +63,13 @@ public sealed class LayoutSwitch : Component
         if (hint is not null) At(hint, l.Hint);
         if (skipTutorial is not null) At(skipTutorial, l.SkipTutorial);
         if (ToastMgr.Ins is { } toasts) toasts.Place = l.Toast;
+        if (keyHints is not null)
+            for (var i = 0; i < keyHints.ChildCount; i++)
+            {
+                var line = keyHints.GetChild(i);
+                At(line, l.KeyHints + i % l.KeyHintColumns * l.KeyHintColumn + i / l.KeyHintColumns * l.KeyHintRow);
+                if (line.GetComponent<Label>() is { } label) label.FontSize = l.KeyHintSize;
+            }
 
         // The board's own rectangle gives way to the tray on tall screens; its nodes keep their design places.
         var b = board.Node.LocalPosition;

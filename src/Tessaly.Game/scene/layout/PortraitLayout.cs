@@ -16,6 +16,10 @@ internal static class PortraitLayout
         Hint = new Vector2(0, 420),
         // Beside the pause button, above the score: the chest bar and the hint line keep their room.
         SkipTutorial = new Vector2(-170, 575),
+        // Beside the bomb and under its add badge, at the right end of the prop row.
+        KeyHints = new Vector2(308, -532),
+        KeyHintRow = new Vector2(0, -28),
+        KeyHintSize = 19,
         Board = new Vector2(0, 70),
         // Between the board's well (bottom at -267) and the store well, a quarter cell clear of both.
         Tray = new Region(0, -372, 680, 180),

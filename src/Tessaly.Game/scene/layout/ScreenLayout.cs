@@ -40,6 +40,14 @@ public sealed record ScreenLayout
     /// <summary>The tutorial's hint line, over the chest bar.</summary>
     public required Vector2 Hint { get; init; }
 
+    /// <summary>The short key legend of the key hints: its first line's centre, the step to the next column and
+    /// to the next row, the lines per row and their type size.</summary>
+    public required Vector2 KeyHints { get; init; }
+    public float KeyHintSize { get; init; } = 20;
+    public Vector2 KeyHintColumn { get; init; }
+    public Vector2 KeyHintRow { get; init; } = new(0, -29);
+    public int KeyHintColumns { get; init; } = 1;
+
     /// <summary>The Skip control of a replayed tutorial, in the top bar clear of the chest bar and the hint line.</summary>
     public required Vector2 SkipTutorial { get; init; }
 

@@ -23,6 +23,12 @@ public sealed class ReplayTests : IDisposable
         "{\"pointer\": \"down\", \"x\": 600, \"y\": 200}",
         "{\"pointer\": \"move\", \"x\": 610, \"y\": 260}",
         "{\"pointer\": \"up\"}",
+        "{\"pointer\": \"down\", \"x\": 360, \"y\": 1093, \"mouse\": true}",
+        "{\"pointer\": \"move\", \"x\": 360, \"y\": 700, \"mouse\": true}",
+        "{\"pointer\": \"up\", \"mouse\": true}",
+        "{\"tap\": \"button:rotate\"}",
+        "{\"pointer\": \"right\", \"x\": 115, \"y\": 1093}",
+        "{\"pointer\": \"wheel\", \"x\": 605, \"y\": 1093, \"notch\": \"down\"}",
         "{\"focus\": false}",
         "{\"focus\": true}",
         "{\"pause\": true}",
@@ -46,6 +52,9 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal((0, 0), (original.Code, replay.Code));
         Assert.Contains(recorded, l => l.Contains("\"pointer\": \"down\"") && l.Contains("\"frame\": "));
         Assert.Contains(recorded, l => l.StartsWith("{\"pause\": true, \"frame\": "));
+        Assert.Contains(recorded, l => l.Contains("\"pointer\": \"move\"") && l.Contains("\"mouse\": true"));
+        Assert.Contains(recorded, l => l.StartsWith("{\"pointer\": \"right\""));
+        Assert.Contains(recorded, l => l.StartsWith("{\"pointer\": \"wheel\"") && l.Contains("\"notch\": \"down\""));
         Assert.Contains(recorded, l => l.StartsWith("{\"key\": \"back\", \"frame\": "));
         Assert.Contains(recorded, l => l.StartsWith("{\"key\": \"enter\", \"frame\": "));
         Assert.True(original.State(0).GetProperty("score").GetInt32() > 0);

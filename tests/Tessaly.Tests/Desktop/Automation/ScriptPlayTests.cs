@@ -62,7 +62,12 @@ public sealed class ScriptPlayTests : IDisposable
         Assert.Empty(StateView.Tray(s[3]));
         var preview = StateView.Board(s[3]);
         Assert.All(heldCells, x => Assert.Equal('p', preview[x.R][x.C]));
+        var drag = s[3].GetProperty("drag");
+        Assert.Equal("touch", drag.GetProperty("device").GetString());
+        Assert.Equal(new[] { heldAnchor.R, heldAnchor.C }, drag.GetProperty("target").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.False(drag.GetProperty("park").GetBoolean());
         Assert.Equal(JsonValueKind.Null, s[4].GetProperty("lifted").ValueKind);
+        Assert.Equal(JsonValueKind.Null, s[4].GetProperty("drag").ValueKind);
         AssertBoard(StateView.Board(s[4]), expected.Union(heldCells).ToHashSet(), '1');
         Assert.Equal(3, StateView.Tray(s[4]).Count);
         Assert.Equal(placed.Blocks.Length + held.Blocks.Length, s[4].GetProperty("score").GetInt32());
