@@ -19,8 +19,8 @@ internal static class LandscapeLayout
         // right under it.
         SkipTutorial = new Vector2(570, 257),
         // One row between the tray and the store well.
-        KeyHints = new Vector2(215, -157),
-        KeyHintColumn = new Vector2(125, 0),
+        KeyHints = new Vector2(193, -157),
+        KeyHintColumn = new Vector2(135, 0),
         KeyHintColumns = 4,
         KeyHintSize = 18,
         Board = new Vector2(-285, 0),
