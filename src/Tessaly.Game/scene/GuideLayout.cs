@@ -34,11 +34,11 @@ public static class GuideLayout
         g.gray.Color = Color.Black;
         g.gray.Node.SetActive(false);
 
-        // Leaves a replayed tutorial; below the pause button, over the shade.
-        var skip = Sliced(layer, "btnSkipTutorial", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 120, 56);
+        // Leaves a replayed tutorial; where the layout puts it, over the shade.
+        var skip = Sliced(layer, "btnSkipTutorial", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 104, 52);
         skip.TakesHits = true;
         var skipButton = skip.Node.AddComponent<UIButton>();
-        skipButton.label = Text(skip.Node, "lbl", "Skip", 28, ArtPalette.Text, 0, 1, 110, 40);
+        skipButton.label = Text(skip.Node, "lbl", "Skip", 28, ArtPalette.Text, 0, 1, 96, 40);
         skipButton.AddListener(g.GuideSkip);
         skip.Node.SetActive(false);
         g.btnSkip = skip.Node;

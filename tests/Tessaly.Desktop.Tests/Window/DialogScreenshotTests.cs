@@ -45,7 +45,7 @@ public sealed class DialogScreenshotTests
         Show<TslPropDlg>(host, scene, width, height, plain, corner);
         Show<TslChestDlg>(host, scene, width, height, plain, corner);
 
-        // The game's toast: white lettering on a dark pill, 280 units below the centre (a tray piece may reach it).
+        // The game's toast: white lettering on a dark pill where the layout puts it (a tray piece may reach it in portrait).
         var before = Capture(host, $"NoToast-{width}x{height}");
         ToastMgr.Show("Progress could not be saved (disk full?)");
         host.Step(30);

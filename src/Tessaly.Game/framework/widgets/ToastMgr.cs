@@ -3,7 +3,7 @@ using Tessaly.Engine.Scene;
 
 namespace Tolvan.Framework;
 
-/// <summary>The layer of the game's own toasts: each shows its text 2.1 s at (0, -280); only the newest can be cancelled.</summary>
+/// <summary>The layer of the game's own toasts: each shows its text 2.1 s at <see cref="Place"/>; only the newest can be cancelled.</summary>
 public sealed class ToastMgr : Component
 {
     private static ToastMgr? ins;
@@ -16,6 +16,20 @@ public sealed class ToastMgr : Component
         get => ins.IsAlive() ? ins : null;
         set => ins = value;
     }
+
+    /// <summary>Where a toast shows, on the canvas; the screen's layout sets it, and moves the toasts showing.</summary>
+    public Vector2 Place
+    {
+        get => place;
+        set
+        {
+            place = value;
+            for (var i = 0; i < Node.ChildCount; i++)
+                Node.GetChild(i).LocalPosition = new Vector3(value.X, value.Y, 0);
+        }
+    }
+
+    private Vector2 place = new(0, -280);
 
     /// <summary>The newest toast; it may have ended since.</summary>
     public static UIToast? Current => current;
@@ -35,7 +49,7 @@ public sealed class ToastMgr : Component
         toast.SetLabel(msg);
         current = toast;
         layer.Node.AddActor(copy, true);
-        copy.LocalPosition = new Vector3(0, -280, 0);
+        copy.LocalPosition = new Vector3(layer.place.X, layer.place.Y, 0);
         copy.SetActive(true);
     }
 

@@ -14,18 +14,22 @@ internal static class LandscapeLayout
     {
         Name = "landscape",
         Canvas = new Vector2(1280, 720),
-        Hint = new Vector2(Column, 200),
-        SkipTutorial = new Vector2(130, 240),
+        Hint = new Vector2(Column, 194),
+        // Top right, between the best score and the chest: the pause button has the hint line and the chest bar
+        // right under it.
+        SkipTutorial = new Vector2(570, 257),
         // One row between the tray and the store well.
-        KeyHints = new Vector2(215, -157),
-        KeyHintColumn = new Vector2(125, 0),
+        KeyHints = new Vector2(193, -157),
+        KeyHintColumn = new Vector2(135, 0),
         KeyHintColumns = 4,
         KeyHintSize = 18,
         Board = new Vector2(-285, 0),
+        // Over the board's lower rows: the column's bottom is the prop row.
+        Toast = new Vector2(-285, -260),
         Pause = new Vector2(130, 305),
-        Crown = new Vector2(470, 307),
+        Crown = new Vector2(470, 314),
         Score = new Vector2(300, 285),
-        Chest = new Vector2(Column - 5, 200),
+        Chest = new Vector2(Column - 5, 194),
         ChestScale = 0.75f,
         // The column has room for larger pieces than the tall tray: small ones grow, large ones still fit their slot.
         Tray = new Region(Column, 0, 495, 290),

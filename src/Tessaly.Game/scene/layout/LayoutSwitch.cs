@@ -62,6 +62,7 @@ public sealed class LayoutSwitch : Component
         chest.LocalScale = new Vector3(l.ChestScale, l.ChestScale, 1);
         if (hint is not null) At(hint, l.Hint);
         if (skipTutorial is not null) At(skipTutorial, l.SkipTutorial);
+        if (ToastMgr.Ins is { } toasts) toasts.Place = l.Toast;
         if (keyHints is not null)
             for (var i = 0; i < keyHints.ChildCount; i++)
             {

@@ -14,9 +14,10 @@ internal static class PortraitLayout
         Score = new Vector2(0, 500),
         Chest = new Vector2(0, 448),
         Hint = new Vector2(0, 420),
-        SkipTutorial = new Vector2(-288, 488),
+        // Beside the pause button, above the score: the chest bar and the hint line keep their room.
+        SkipTutorial = new Vector2(-170, 575),
         // Beside the bomb and under its add badge, at the right end of the prop row.
-        KeyHints = new Vector2(308, -532),
+        KeyHints = new Vector2(302, -532),
         KeyHintRow = new Vector2(0, -28),
         KeyHintSize = 19,
         Board = new Vector2(0, 70),

@@ -48,8 +48,11 @@ public sealed record ScreenLayout
     public Vector2 KeyHintRow { get; init; } = new(0, -29);
     public int KeyHintColumns { get; init; } = 1;
 
-    /// <summary>The Skip control of a replayed tutorial, near the pause button.</summary>
+    /// <summary>The Skip control of a replayed tutorial, in the top bar clear of the chest bar and the hint line.</summary>
     public required Vector2 SkipTutorial { get; init; }
+
+    /// <summary>Centre of the game's toasts.</summary>
+    public Vector2 Toast { get; init; } = new(0, -280);
 
     /// <summary>The tray: split into three slots of equal width with <see cref="SlotGap"/> between them.</summary>
     public required Region Tray { get; init; }

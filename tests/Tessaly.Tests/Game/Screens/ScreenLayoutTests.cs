@@ -135,6 +135,88 @@ public sealed class ScreenLayoutTests
         Assert.True(score.Gap(parts["board"]) > 0, $"{layout} {width}x{height}: the score overlaps the board");
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_replays_Skip_control_keeps_clear_of_the_top_bar_the_hint_line_and_the_tray(int width, int height, string layout)
+    {
+        var s = new Screen(width, height);
+        Guider.Ins!.GuideRestart();
+        s.Host.RunSeconds(0.5);
+        var guider = s.Scene.guider;
+        Assert.True(guider.btnSkip!.ActiveInHierarchy);
+        var skip = LayoutBoxes.Of(guider.btnSkip);
+        Assert.True(skip.Inside(s.Window, Edge), $"{layout} {width}x{height}: Skip {skip} within {Edge} px of the edge");
+        var others = new Dictionary<string, WindowRect>
+        {
+            ["pause"] = LayoutBoxes.Of(s.Scene.btnPause),
+            ["crown"] = LayoutBoxes.Of(s.Board.Node.Parent!.GetComponent<LayoutSwitch>()!.icoCrown),
+            ["best"] = LayoutBoxes.Of(s.Scene.game.lblBest!.Node),
+            ["score"] = LayoutBoxes.Score(s.Scene),
+            ["chest"] = LayoutBoxes.Chest(s.Scene),
+            ["hint"] = LayoutBoxes.Of(guider.lblHint!.Node.Parent!),
+            ["board"] = LayoutBoxes.Board(s.Scene),
+            ["store"] = LayoutBoxes.Store(s.Scene),
+            ["rotate"] = LayoutBoxes.Of(s.Scene.btnRotate),
+            ["reBinder"] = LayoutBoxes.Of(s.Scene.btnReBinder),
+            ["bomb"] = LayoutBoxes.Of(s.Scene.btnBomb),
+        };
+        for (var slot = 0; slot < 3; slot++) others[$"slot {slot}"] = LayoutBoxes.Slot(s.Board, slot);
+        foreach (var (name, r) in others)
+            Assert.True(skip.Gap(r) > 0, $"{layout} {width}x{height}: Skip {skip} overlaps {name} {r}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_toast_shows_inside_the_window_clear_of_the_controls(int width, int height, string layout)
+    {
+        var s = new Screen(width, height);
+        ToastMgr.Show("Progress could not be saved (disk full?)");
+        s.Host.RunSeconds(0.5);
+        var toast = LayoutBoxes.Of(ToastMgr.Current!.Node.Find("imgPill")!);
+        Assert.True(toast.Inside(s.Window, Edge), $"{layout} {width}x{height}: the toast {toast} leaves the window");
+        var controls = new Dictionary<string, WindowRect>
+        {
+            ["pause"] = LayoutBoxes.Of(s.Scene.btnPause),
+            ["chest"] = LayoutBoxes.Chest(s.Scene),
+            ["score"] = LayoutBoxes.Score(s.Scene),
+            ["store"] = LayoutBoxes.Store(s.Scene),
+            ["rotate"] = LayoutBoxes.Of(s.Scene.btnRotate),
+            ["reBinder"] = LayoutBoxes.Of(s.Scene.btnReBinder),
+            ["bomb"] = LayoutBoxes.Of(s.Scene.btnBomb),
+        };
+        foreach (var (name, r) in controls)
+            Assert.True(toast.Gap(r) > 0, $"{layout} {width}x{height}: the toast {toast} overlaps {name} {r}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_revive_offers_props_sit_inside_its_panel_beside_the_video_button(int width, int height, string layout)
+    {
+        var s = new Screen(width, height);
+        var revive = s.Scene.dialogs.ShowDlg<TslReviveDlg>();
+        s.Host.RunSeconds(2.2);
+        Assert.True(revive.btnReBinder.ActiveSelf && revive.btnBomb.ActiveSelf && revive.btnClose.ActiveSelf);
+        var panel = LayoutBoxes.Of(revive.Node.Find("Content/imgPanel")!);
+        Assert.True(panel.Inside(s.Window, Edge), $"{layout} {width}x{height}: the panel {panel} leaves the window");
+        var unit = panel.Width / DialogKit.PanelWidth;
+        var controls = new Dictionary<string, WindowRect>
+        {
+            ["video"] = LayoutBoxes.Of(revive.btnRevive),
+            ["reBinder"] = LayoutBoxes.Of(revive.btnReBinder).Union(LayoutBoxes.Of(revive.lblReBinder.Node)),
+            ["bomb"] = LayoutBoxes.Of(revive.btnBomb).Union(LayoutBoxes.Of(revive.lblBomb.Node)),
+            ["close"] = LayoutBoxes.Of(revive.btnClose),
+            ["timer"] = LayoutBoxes.Of(revive.Node.Find("Content/imgTimer")!),
+        };
+        var names = controls.Keys.ToList();
+        for (var i = 0; i < names.Count; i++)
+        {
+            // Round faces keep a little of the panel's own rim round them.
+            Assert.True(controls[names[i]].Inside(panel, 12 * unit), $"{layout} {width}x{height}: {names[i]} {controls[names[i]]} leaves the panel {panel}");
+            for (var j = i + 1; j < names.Count; j++)
+                Assert.True(controls[names[i]].Gap(controls[names[j]]) > 0, $"{layout} {width}x{height}: {names[i]} overlaps {names[j]}");
+        }
+    }
+
     [Fact]
     public void At_1280x720_the_board_takes_at_least_three_quarters_of_the_height_and_a_wide_window_switches_layout_once()
     {

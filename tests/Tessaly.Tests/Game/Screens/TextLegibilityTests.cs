@@ -76,6 +76,15 @@ public sealed class TextLegibilityTests
         Dialog<TslExitDlg>();
         Dialog<TslPropDlg>();
         Dialog<TslChestDlg>();
+        var confirm = TslConfirmDlg.Ask("Play the tutorial again?", "This game will end.", "Tutorial", () => { });
+        host.RunSeconds(0.6);
+        Check(confirm.Node, scene.camera, nameof(TslConfirmDlg), faults);
+        confirm.Dismiss();
+        host.RunSeconds(0.6);
+        Guider.Ins!.GuideRestart();
+        host.RunSeconds(0.5);
+        Assert.True(scene.guider.btnSkip!.ActiveInHierarchy);
+        Check(scene.guider.btnSkip, scene.camera, "replay", faults);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
