@@ -115,6 +115,8 @@ public sealed class HostileFolderTests : IDisposable
                     // a first analytics line and a save, then the links
                     return Play[..^1];
                 case 1:
+                    // the first save is on the disk before its file is swapped for a link
+                    Assert.True(Tessaly.Engine.Storage.Preferences.WaitForAllSaves(TimeSpan.FromSeconds(10)));
                     foreach (var (name, victim) in victims)
                     {
                         File.Delete(Path.Combine(data, name));
