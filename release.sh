@@ -1,18 +1,19 @@
 #!/usr/bin/env bash
 # Builds the downloadable releases into artifacts/release/:
-#   tessaly-VERSION-linux-x64.tar.gz   self-contained single-file executable (Native AOT with --aot)
+#   tessaly-VERSION-linux-x64.tar.gz   Native AOT executable (self-contained single file with --single-file)
 #   tessaly-VERSION-win-x64.zip        self-contained single-file Tessaly.exe (ReadyToRun, no console)
 #   tessaly-VERSION-osx-arm64.zip      Tessaly.app (unsigned)
 #   tessaly-VERSION-osx-x64.zip        Tessaly.app (unsigned)
-# usage: ./release.sh [--aot] [linux] [win] [osx]   (no platform named: all of them)
+# usage: ./release.sh [--single-file] [linux] [win] [osx]   (no platform named: all of them)
 set -euo pipefail
 cd "$(dirname "$0")"
 
-aot=false
+aot=true
 platforms=()
 for a in "$@"; do
   case "$a" in
     --aot) aot=true ;;
+    --single-file) aot=false ;;
     linux|win|osx) platforms+=("$a") ;;
     -h|--help) sed -n '2,8p' "$0"; exit 0 ;;
     *) echo "unknown argument $a (try --help)" >&2; exit 2 ;;

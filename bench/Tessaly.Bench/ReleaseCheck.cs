@@ -14,7 +14,7 @@ namespace Tessaly.Bench;
 /// executable must link no .NET library, the desktop entry must validate and the icons have their sizes; the
 /// start-up to the first frame is timed against the ordinary build's. Windows and macOS: the archives' files,
 /// the .exe's PE header and icon resources, the bundle's Info.plist and its Mach-O executable.
-/// Usage: release-check [--no-build] [--aot] [runs]. Needs a display for the window and the timing.
+/// Usage: release-check [--no-build] [--single-file] [runs]. Needs a display for the window and the timing.
 /// </summary>
 public static class ReleaseCheck
 {
@@ -28,7 +28,7 @@ public static class ReleaseCheck
         if (build)
         {
             var clock = Stopwatch.StartNew();
-            var (code, output) = Exec(Path.Combine(root, "release.sh"), args.Contains("--aot") ? "--aot" : "", root, null);
+            var (code, output) = Exec(Path.Combine(root, "release.sh"), args.Contains("--single-file") ? "--single-file" : "", root, null);
             Console.WriteLine($"release.sh: exit {code} in {clock.Elapsed.TotalSeconds:0} s");
             if (code != 0)
             {

@@ -41,11 +41,12 @@ internal sealed partial class StateWriter
         w.WriteNumber("revives", PlayStats.Revives);
         w.WriteEndObject();
         w.WriteStartArray("replays");
+        // The date a game was kept is the clock's, not the run's: it stays off the state line, which a seed and
+        // its input must reproduce (the dialog's rows show it).
         foreach (var r in ReplayList.Entries)
         {
             w.WriteStartObject();
             w.WriteNumber("score", r.Score);
-            w.WriteString("date", r.Date.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture));
             w.WriteNumber("moves", r.Moves);
             w.WriteEndObject();
         }
