@@ -9,10 +9,11 @@ internal static class GameWindows
 {
     // A lockstep window with the game's pictures that re-lays the scene out when its size changes;
     // without a size it opens at the default size.
-    public static WindowHost Open(int width = 540, int height = 960, Action<Stage>? scene = null)
+    public static WindowHost Open(int width = 540, int height = 960, Action<Stage>? scene = null, string title = "Tessaly")
     {
         var host = new WindowHost(new WindowOptions
         {
+            Title = title,
             Width = width,
             Height = height,
             Lockstep = true,

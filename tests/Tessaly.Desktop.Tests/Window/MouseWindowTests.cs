@@ -21,20 +21,7 @@ public sealed class MouseWindowTests
     private static (WindowHost host, GameScene scene) Open()
     {
         GameScene? built = null;
-        var prefs = Preferences.InMemory(new Log());
-        prefs.SetInt(Storage.KeyGuide, G_Tessaly.Design.ResGuide.BuiltIn().Count);
-        var host = new WindowHost(new WindowOptions
-        {
-            Prefs = prefs,
-            Width = 540,
-            Height = 960,
-            Title = Title,
-            Lockstep = true,
-            VSync = false,
-            Pictures = () => G_Tessaly.Design.ResArt.All.Values.ToArray(),
-            Scene = stage => built = GameScene.Build(stage).Start(),
-        });
-        host.Resized += ScreenAdaptation.Reapply;
+        var host = GameWindows.Open(scene: stage => built = GameScene.Build(stage).Start(), title: Title);
         var scene = built!;
         Run(host, () => scene.board.tDrag.ChildCount == 3, "the first deal");
         return (host, scene);
