@@ -22,6 +22,8 @@ public sealed class ReplayStore
     private readonly Log log;
     private readonly object gate = new();
     private List<Replay>? kept;
+    // The files this run handed to a writer: one removed again waits for its write first (long done in play).
+    private readonly Dictionary<string, Preferences> written = new();
 
     public ReplayStore(string dataDir, Log log)
     {
@@ -55,7 +57,7 @@ public sealed class ReplayStore
             return null;
         }
         var list = (kept ??= Read()).ToList();
-        var file = Path.Combine(folder, Name(replay));
+        var file = Path.Combine(folder, Name(replay, list));
         var prefs = Preferences.Open(file, log);
         prefs.SetInt(KeySeed, replay.Seed);
         prefs.SetInt(KeyWidth, replay.Width);
@@ -68,11 +70,12 @@ public sealed class ReplayStore
         prefs.SetString(KeyEnd, replay.EndFrame.ToString(CultureInfo.InvariantCulture));
         prefs.SetString(KeyData, replay.StartData);
         prefs.SetString(KeyScript, replay.Script);
+        // Written by the preferences' writer, so the game-over frame never waits for the disk (the exit waits
+        // for it); a write that fails is logged there.
         prefs.Save();
-        // The folder is pruned against what is on the disk: this one file is waited for.
-        prefs.WaitForSaves(TimeSpan.FromSeconds(5));
+        written[file] = prefs;
         var added = replay with { File = file };
-        if (!prefs.SaveFailing) list.Add(added);
+        list.Add(added);
         kept = Prune(list, added);
         return added;
     }
@@ -91,7 +94,11 @@ public sealed class ReplayStore
             total -= r.Bytes;
         }
         foreach (var r in list)
-            if (!keep.Contains(r) && r.File is { } f) Delete(f);
+            if (!keep.Contains(r) && r.File is { } f)
+            {
+                if (written.Remove(f, out var writing)) writing.WaitForSaves(TimeSpan.FromSeconds(5));
+                Delete(f);
+            }
         return Order(keep);
     }
 
@@ -118,11 +125,16 @@ public sealed class ReplayStore
     }
 
     // The time and the score, numbered past any file of the same name.
-    private string Name(Replay replay)
+    private string Name(Replay replay, List<Replay> kept)
     {
         var stem = $"{replay.Date.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}-{replay.Score}";
         var name = stem + ".json";
-        for (var i = 1; File.Exists(Path.Combine(folder, name)); i++) name = $"{stem}-{i}.json";
+        bool Taken(string n)
+        {
+            var path = Path.Combine(folder, n);
+            return File.Exists(path) || kept.Exists(r => r.File == path);
+        }
+        for (var i = 1; Taken(name); i++) name = $"{stem}-{i}.json";
         return name;
     }
 

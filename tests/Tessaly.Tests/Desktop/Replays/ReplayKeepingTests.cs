@@ -3,6 +3,7 @@ using Tessaly.Desktop;
 using Tessaly.Desktop.Launch;
 using Tessaly.Desktop.Replays;
 using Tessaly.Engine.Hosting;
+using Tessaly.Engine.Storage;
 using Tessaly.Tests.Desktop.Automation;
 using Tessaly.Tests.Desktop.Stats;
 
@@ -55,6 +56,7 @@ public sealed class ReplayKeepingTests : IDisposable
         }
         Assert.Equal(prefsBefore, File.ReadAllBytes(prefs));
         Assert.Equal(statsBefore, File.ReadAllBytes(stats));
+        Assert.True(Preferences.WaitForAllSaves(TimeSpan.FromSeconds(10)));
         Assert.Equal(2, Directory.GetFiles(Path.Combine(dir, ReplayStore.FolderName)).Length);
     }
 }
@@ -82,6 +84,7 @@ public sealed class ReplayStoreTests : IDisposable
         for (var i = 0; i < scores.Length; i++) store.Add(Game(scores[i], i));
         // Best: 900 800 700 650 600; latest: 60 50 40 30 650 (minutes 11 10 9 8 7).
         Assert.Equal([900, 800, 700, 650, 600, 60, 50, 40, 30], store.Kept.Select(r => r.Score).ToArray());
+        Assert.True(Preferences.WaitForAllSaves(TimeSpan.FromSeconds(10)));
         Assert.Equal(9, Directory.GetFiles(Path.Combine(dir, ReplayStore.FolderName)).Length);
         // Read back from the folder by a later run, in the same order.
         Assert.Equal(store.Kept.Select(r => r.Score), new ReplayStore(dir, new Log()).Kept.Select(r => r.Score));
@@ -96,6 +99,7 @@ public sealed class ReplayStoreTests : IDisposable
         Assert.Equal([103, 102], store.Kept.Select(r => r.Score).ToArray());
         Assert.Null(store.Add(Game(5, 9, (int)ReplayStore.CapBytes + 1)));
         Assert.Equal([103, 102], store.Kept.Select(r => r.Score).ToArray());
+        Assert.True(Preferences.WaitForAllSaves(TimeSpan.FromSeconds(10)));
         Assert.Equal(2, Directory.GetFiles(Path.Combine(dir, ReplayStore.FolderName)).Length);
     }
 }
