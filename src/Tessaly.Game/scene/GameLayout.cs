@@ -53,7 +53,7 @@ public static class GameLayout
             lblScore = s.game.lblScore!.Node,
             chest = s.chest.Node,
             imgWell = board.Find("imgWell")!,
-            imgStore = board.Find("imgStore")!,
+            imgStore = s.board.tStoreWell,
             lblStore = board.Find("lblStore")!,
             storeFocus = s.game.tStoreFocus!,
             btnRotate = s.btnRotate,
@@ -92,7 +92,7 @@ public static class GameLayout
 
         s.board.tDrag = Group(boardNode, "tDrag");
 
-        Sliced(boardNode, "imgStore", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 0, 0);
+        s.board.tStoreWell = Sliced(boardNode, "imgStore", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 0, 0).Node;
         Text(boardNode, "lblStore", "STORE", 22, ArtPalette.TextSecondary, 0, 0, 150, 28);
         var focus = Sliced(boardNode, "tStoreFocus", ResArt.Get(ResArt.StoreFocus), BoardArt.FocusBorder, 0.5f, 0, 0, 0, 0);
         s.game.tStoreFocus = focus.Node;

@@ -23,7 +23,7 @@ public static class GuideLayout
         g.shade = GuideShade.Build(layer);
         for (var i = 0; i < s.resGuide.guides.Count; i++) g.focusTop.Add(Focus(layer, "focusTop" + i));
         g.focusBot.Add(Focus(layer, "focusBot0"));
-        g.storeWell = s.board.Node.Find("imgStore");
+        g.storeWell = s.board.tStoreWell;
 
         var hint = Sliced(layer, "imgHint", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 500, 60);
         g.lblHint = Text(hint.Node, "lblHint", "", 27, ArtPalette.Text, 0, 0, 480, 40);

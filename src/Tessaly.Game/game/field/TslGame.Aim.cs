@@ -6,7 +6,7 @@ namespace G_Tessaly;
 public sealed partial class TslGame
 {
     /// <summary>
-    /// Where a finger holding the lifted piece (at full size, <see cref="DragReach.TouchLift"/> above the finger)
+    /// Where a finger holding the lifted piece (at full size, <see cref="TouchDeltaY"/> above the finger)
     /// goes to put the piece's first block over the centre of <paramref name="cell"/>; screen pixels.
     /// </summary>
     public Vector2 FingerFor(Binder piece, Node cell)
@@ -14,7 +14,7 @@ public sealed partial class TslGame
         var touch = player.tTouch;
         var centre = touch.InverseTransformPoint(cell.TransformPoint(new Vector3(cell.RectCenter, 0)));
         var first = Vector3.Transform(piece.blocks[0].Node.LocalPosition, piece.tBlock.LocalMatrix);
-        return ToScreen(touch.TransformPoint(new Vector3(centre.X - first.X, centre.Y - first.Y - DragReach.TouchLift, 0)));
+        return ToScreen(touch.TransformPoint(new Vector3(centre.X - first.X, centre.Y - first.Y - TouchDeltaY, 0)));
     }
 
     /// <summary>Where a finger holding the lifted piece goes to put the piece where the store test measures it on the slot.</summary>
@@ -23,8 +23,8 @@ public sealed partial class TslGame
         var touch = player.tTouch;
         var design = player.Node;
         var well = design.InverseTransformPoint(player.tStore.Position);
-        var goal = touch.InverseTransformPoint(design.TransformPoint(new Vector3(well.X, well.Y + DragReach.StoreOffset, 0)));
-        return ToScreen(touch.TransformPoint(new Vector3(goal.X, goal.Y - DragReach.TouchLift, 0)));
+        var goal = touch.InverseTransformPoint(design.TransformPoint(new Vector3(well.X, well.Y + TStoreOffset, 0)));
+        return ToScreen(touch.TransformPoint(new Vector3(goal.X, goal.Y - TouchDeltaY, 0)));
     }
 
     private Vector2 ToScreen(Vector3 world)

@@ -188,6 +188,6 @@ public sealed partial class TslGame
         var parent = binder.Node.Parent;
         if (camera is null || camera.IsDestroyed || parent is null) return binder.Node.LocalPosition;
         var local = parent.InverseTransformPoint(camera.ScreenToWorld(new Vector3(eventData.Position, 0)));
-        return new Vector3(local.X, local.Y + (s.isMouse ? DragReach.MouseRise : DragReach.TouchLift), 0);
+        return new Vector3(local.X, local.Y + (s.isMouse ? MouseRise : TouchDeltaY), 0);
     }
 }

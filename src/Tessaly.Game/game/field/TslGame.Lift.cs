@@ -89,8 +89,8 @@ public sealed partial class TslGame
     public bool CanPark(Binder binder, DragSession? s = null)
     {
         if (!GameData.Ins.isStoreOpen || player.hasStored) return false;
-        if (s is not { isMouse: true }) return binder.IsInStore(DragReach.StoreOffset, DragReach.StoreDistance);
-        return DragReach.StoreWell(player) is { } well && ContainsScreenPoint(well, s.pointer.Position);
+        if (s is not { isMouse: true }) return binder.IsInStore(TStoreOffset, TStoreDistance);
+        return ContainsScreenPoint(player.tStoreWell, s.pointer.Position);
     }
 
     private bool ContainsScreenPoint(Node node, Vector2 screen)

@@ -25,6 +25,8 @@ public sealed partial class GBlock : Component
     public readonly List<int>[] clearArr = { new(), new() };
     public Node tGrid = null!;
     public Node tStore = null!;
+    /// <summary>The store slot's well picture: a mouse released over it parks the piece.</summary>
+    public Node tStoreWell = null!;
     public Node tDrag = null!;
     public Node tTouch = null!;
     public Node? finger;

@@ -47,6 +47,9 @@ public sealed partial class TslGame : Component
 
     public Vector3 centerTablePos = Vector3.Zero;
 
+    /// <summary>How far above the cursor a mouse holds its grab point: nothing, the piece stays where it was taken.</summary>
+    public const float MouseRise = 0;
+
     /// <summary>How far above the finger a lifted piece floats, in the finger layer's units (the layout's lift in canvas units).</summary>
     public static float TouchDeltaY => (GBlock.Ins?.layout ?? ScreenLayout.Portrait).LiftHeight / GameLayout.LiftScale;
 
