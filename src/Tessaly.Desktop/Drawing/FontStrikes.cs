@@ -225,23 +225,8 @@ internal sealed class FontStrikes
 }
 
 /// <summary>Rows of a texture kept for strikes: their place, in texels, and the texture's size.</summary>
-internal sealed class StrikeArea
+internal sealed record StrikeArea(Texture2D Texture, int X, int Y, int Width, int Height)
 {
-    public StrikeArea(Texture2D texture, int x, int y, int width, int height)
-    {
-        Texture = texture;
-        X = x;
-        Y = y;
-        Width = width;
-        Height = height;
-    }
-
-    public Texture2D Texture { get; }
-    public int X { get; }
-    public int Y { get; }
-    public int Width { get; }
-    public int Height { get; }
-
     /// <summary>A w x h block at (x, y) of the area in texture coordinates.</summary>
     public TexRegion Region(int x, int y, int w, int h)
     {

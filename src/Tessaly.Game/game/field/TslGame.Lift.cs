@@ -88,7 +88,7 @@ public sealed partial class TslGame
     /// </summary>
     public bool CanPark(Binder binder, DragSession? s = null)
     {
-        if (!GameData.Ins.isStoreOpen || player.hasStored) return false;
+        if (!StoreFree()) return false;
         if (s is not { isMouse: true }) return binder.IsInStore(TStoreOffset, TStoreDistance);
         return ContainsScreenPoint(player.tStoreWell, s.pointer.Position);
     }
