@@ -39,7 +39,8 @@ public static class LayoutBoxes
         var camera = node.Stage.MainCamera!;
         var h = node.Stage.Screen.Height;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var c in new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) })
+        Span<Vector2> corners = [min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y)];
+        foreach (var c in corners)
         {
             var s = camera.WorldToScreen(node.TransformPoint(new Vector3(c, 0)));
             x0 = MathF.Min(x0, s.X);
@@ -79,6 +80,8 @@ public static class LayoutBoxes
 
     public static WindowRect Score(GameScene s) => Of(s.game.lblScore!.Node);
 
+    private static readonly string[] ButtonNodes = GameSession.ButtonNames.Select(SceneSearch.ButtonNode).ToArray();
+
     public static void Write(Utf8JsonWriter w, GameScene s, Stage stage)
     {
         w.WriteStartObject("layout");
@@ -106,8 +109,10 @@ public static class LayoutBoxes
         if (SceneSearch.FirstPiece(s.board.tStore) is { } stored) Rect(w, "stored", Piece(stored));
         else w.WriteNull("stored");
         w.WriteStartObject("buttons");
-        foreach (var name in GameSession.ButtonNames)
-            if (SceneSearch.ActiveNamed(stage, SceneSearch.ButtonNode(name)) is { } node) Rect(w, name, Of(node));
+        var buttons = new Node?[ButtonNodes.Length];
+        SceneSearch.ActiveNamed(stage, ButtonNodes, buttons);
+        for (var k = 0; k < buttons.Length; k++)
+            if (buttons[k] is { } node) Rect(w, GameSession.ButtonNames[k], Of(node));
         w.WriteEndObject();
         Rect(w, "chest", Chest(s));
         Rect(w, "score", Score(s));

@@ -27,12 +27,42 @@ internal static class SceneSearch
         return found;
     }
 
-    public static Node? ActiveNamed(Node node, string name)
+    public static Node? ActiveNamed(Node node, string name) =>
+        node.ActiveInHierarchy ? ActiveNamedBelow(node, name) : null;
+
+    // The node is known to be shown: its children are asked only for their own flag.
+    private static Node? ActiveNamedBelow(Node node, string name)
     {
-        if (!node.ActiveInHierarchy) return null;
         Node? found = node.Name == name ? node : null;
-        for (var i = 0; i < node.ChildCount; i++) found = ActiveNamed(node.GetChild(i), name) ?? found;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyed) found = ActiveNamedBelow(child, name) ?? found;
+        }
         return found;
+    }
+
+    /// <summary>
+    /// <see cref="ActiveNamed(Stage, string)"/> for several names in one walk of the scene: <paramref name="found"/>[k]
+    /// is the shown node named <paramref name="names"/>[k], or null.
+    /// </summary>
+    public static void ActiveNamed(Stage stage, IReadOnlyList<string> names, Node?[] found)
+    {
+        Array.Clear(found);
+        foreach (var root in stage.Roots)
+            if (root.ActiveInHierarchy) CollectNamed(root, names, found);
+    }
+
+    private static void CollectNamed(Node node, IReadOnlyList<string> names, Node?[] found)
+    {
+        var name = node.Name;
+        for (var k = 0; k < names.Count; k++)
+            if (name == names[k]) found[k] = node;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyed) CollectNamed(child, names, found);
+        }
     }
 
     public static Node? ActiveWithComponent(Stage stage, string className)
@@ -42,13 +72,19 @@ internal static class SceneSearch
         return found;
     }
 
-    private static Node? ActiveWithComponent(Node node, string className)
+    private static Node? ActiveWithComponent(Node node, string className) =>
+        node.ActiveInHierarchy ? WithComponentBelow(node, className) : null;
+
+    private static Node? WithComponentBelow(Node node, string className)
     {
-        if (!node.ActiveInHierarchy) return null;
         Node? found = null;
         foreach (var c in node.Components)
             if (c.GetType().Name == className && c.Enabled) found = node;
-        for (var i = 0; i < node.ChildCount; i++) found = ActiveWithComponent(node.GetChild(i), className) ?? found;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyed) found = WithComponentBelow(child, className) ?? found;
+        }
         return found;
     }
 }

@@ -22,9 +22,6 @@ public static partial class Launcher
             Log = run.Log,
             Prefs = run.Prefs,
         });
-        // Nothing is drawn or heard headless: the pictures only need their sizes, the clips their lengths.
-        G_Tessaly.Design.ResArt.SizesOnly();
-        G_Tessaly.Design.ResSounds.SilentOnly();
         var desktop = new HeadlessDesktop();
         DesktopHost.Attach(stage, o.Ads, desktop, run.DataDir).KeepSent = o.Script is not null;
         var scene = GameScene.Build(stage).Start();

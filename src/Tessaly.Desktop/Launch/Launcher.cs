@@ -107,6 +107,15 @@ public static partial class Launcher
             startData = prefs.Snapshot();
             return prefs;
         }
+        if (options.Headless)
+        {
+            // Nothing is drawn or heard headless: the pictures only need their sizes, the clips their lengths,
+            // and both are made on a worker while the saved data is read.
+            G_Tessaly.Design.ResArt.SizesOnly();
+            G_Tessaly.Design.ResSounds.SilentOnly();
+            G_Tessaly.Design.ResArt.Warm();
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => G_Tessaly.Design.ResSounds.Warm(), (object?)null, preferLocal: false);
+        }
         var prefsWork = options.Headless ? Task.FromResult(OpenPrefs()) : Task.Run(OpenPrefs);
         var run = new RunSetup(options, dataDir, seed, log, prefsWork, input, output, error) { StartData = () => startData! };
         return options.Headless ? Headless(run) : Windowed(run);

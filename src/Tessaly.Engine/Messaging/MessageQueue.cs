@@ -14,14 +14,16 @@ public sealed class MessageQueue
 {
     private readonly Queue<Message> pending = new();
     private readonly List<Message> batch = new();
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component, string>> Receivers = new();
+    // Keyed by type, then by method: reference keys share the runtime's precompiled code, a tuple key would not.
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, Action<Component, string>>> Receivers = new();
 
     /// <summary>
     /// Registers <paramref name="receive"/> as the method <paramref name="method"/> of the components of type
     /// <typeparamref name="T"/> and the types derived from it; best called from the type's static constructor.
     /// </summary>
     public static void Receiver<T>(string method, Action<T, string> receive) where T : Component =>
-        Receivers[(typeof(T), method)] = (c, text) => receive((T)c, text);
+        Receivers.GetOrAdd(typeof(T), static _ => new ConcurrentDictionary<string, Action<Component, string>>())[method] =
+            (c, text) => receive((T)c, text);
 
     public void Post(string objectName, string method, string text)
     {
@@ -73,7 +75,7 @@ public sealed class MessageQueue
     private static Action<Component, string>? ReceiverOf(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            if (Receivers.TryGetValue((t, name), out var receive)) return receive;
+            if (Receivers.TryGetValue(t, out var methods) && methods.TryGetValue(name, out var receive)) return receive;
         return null;
     }
 

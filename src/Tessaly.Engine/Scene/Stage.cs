@@ -210,8 +210,9 @@ public sealed partial class Stage
         for (var r = 0; r < live.Count; r++)
         {
             var c = live[r];
-            if (c.listed) live[w++] = c;
-            else c.inList = false;
+            if (!c.listed) c.inList = false;
+            // Only moved entries are stored: a store into the list's array costs a type check.
+            else if (w++ != r) live[w - 1] = c;
         }
         live.RemoveRange(w, live.Count - w);
     }
@@ -220,7 +221,10 @@ public sealed partial class Stage
     {
         var w = 0;
         for (var r = 0; r < list.Count; r++)
-            if (list[r].listed && (list[r].steps & step) != 0) list[w++] = list[r];
+        {
+            var c = list[r];
+            if (c.listed && (c.steps & step) != 0 && w++ != r) list[w - 1] = c;
+        }
         list.RemoveRange(w, list.Count - w);
     }
 

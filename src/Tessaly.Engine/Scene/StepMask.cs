@@ -20,10 +20,13 @@ internal enum StepMask : byte
 /// </summary>
 internal static class StepMasks
 {
-    private static readonly ConcurrentDictionary<Type, StepMask> Known = new();
+    // Boxed masks: a map to reference values runs on the runtime's precompiled code, one to an enum would not.
+    private static readonly ConcurrentDictionary<Type, object> Known = new();
 
-    public static StepMask For(Type type) => Known.TryGetValue(type, out var mask) ? mask : StepMask.All;
+    public static StepMask For(Type type) => Known.TryGetValue(type, out var mask) ? (StepMask)mask : StepMask.All;
 
-    public static void Unused(Type type, StepMask step) =>
-        Known.AddOrUpdate(type, static (_, s) => StepMask.All & ~s, static (_, m, s) => m & ~s, step);
+    public static void Unused(Type type, StepMask step)
+    {
+        lock (Known) Known[type] = For(type) & ~step;
+    }
 }

@@ -168,6 +168,8 @@ public sealed partial class Preferences
     public void TakeOutcome()
     {
         string? failed;
+        // Most frames have no outcome to take: the flag is read without the lock first.
+        if (!Volatile.Read(ref outcomeReady)) return;
         lock (gate)
         {
             if (!outcomeReady) return;
@@ -215,7 +217,7 @@ public sealed partial class Preferences
                 spare = copy;
                 // The newest write's outcome is what the file holds.
                 failure = failed;
-                outcomeReady = true;
+                Volatile.Write(ref outcomeReady, true);
                 Monitor.PulseAll(gate);
             }
         }

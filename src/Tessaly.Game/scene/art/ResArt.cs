@@ -62,6 +62,9 @@ public static class ResArt
 
     public static IReadOnlyDictionary<string, Picture> All => Shared.Value;
 
+    /// <summary>Starts making the pictures on a worker, so they are ready when the scene is built.</summary>
+    public static void Warm() => ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = Shared.Value, (object?)null, preferLocal: false);
+
     /// <summary>
     /// For a process that never draws (a headless run): the pictures are made at their sizes but left blank,
     /// which takes a fraction of the painting time. Call before the first picture is asked for.
@@ -101,11 +104,19 @@ public static class ResArt
     {
         var makers = Makers();
         var pictures = new Picture[makers.Count];
-        var canvases = ArrayPool<float>.Create();
-        Parallel.For(0, makers.Count, i =>
+        if (ArtCanvas.SizesOnly)
         {
-            using (ArtCanvas.Borrowing(canvases)) pictures[i] = makers[i].Make(makers[i].Name);
-        });
+            // Blank pictures take microseconds each: starting parallel workers would cost more than it saves.
+            for (var i = 0; i < makers.Count; i++) pictures[i] = makers[i].Make(makers[i].Name);
+        }
+        else
+        {
+            var canvases = ArrayPool<float>.Create();
+            Parallel.For(0, makers.Count, i =>
+            {
+                using (ArtCanvas.Borrowing(canvases)) pictures[i] = makers[i].Make(makers[i].Name);
+            });
+        }
         var result = new Dictionary<string, Picture>(pictures.Length);
         foreach (var p in pictures) result.Add(p.Name, p);
         return result;
