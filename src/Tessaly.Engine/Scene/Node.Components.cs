@@ -10,7 +10,7 @@ public sealed partial class Node
         if (component.Node is not null) throw new InvalidOperationException($"{component} is already attached");
         component.Node = this;
         components.Add(component);
-        Stage.HitVersion++;
+        if (component is UI.Graphic { TakesHits: true }) MarkHitTaker();
         if (ActiveInHierarchy) Stage.Activate(component);
         return component;
     }
@@ -59,6 +59,5 @@ public sealed partial class Node
     internal void RemoveComponentEntry(Component component)
     {
         components.Remove(component);
-        Stage.HitVersion++;
     }
 }

@@ -26,7 +26,6 @@ public sealed partial class Node
     {
         Name = name;
         Stage = stage;
-        stage.HitVersion++;
         if (parent is null) stage.AddRoot(this);
         else
         {
@@ -133,9 +132,9 @@ public sealed partial class Node
         else newParent.children.Add(this);
 
         if (worldPositionStays) SetWorldMatrix(world);
+        if (SubtreeTakesHits) newParent?.MarkHitTaker();
         Stage.TransformVersion++;
         Stage.LayoutVersion++;
-        Stage.HitVersion++;
 
         var isActive = ActiveInHierarchy;
         if (wasActive && !isActive) Stage.DeactivateTree(this);
@@ -168,11 +167,20 @@ public sealed partial class Node
         if (parent is not null) parent.children.Remove(this);
         else Stage.RootList.Remove(this);
         parent = null;
-        Stage.HitVersion++;
     }
 
-    /// <summary>Whether a graphic that takes hits is attached here or below, as of the stage's hit version.</summary>
+    /// <summary>
+    /// Whether a graphic that takes hits may be attached here or below: set up the parent chain whenever one
+    /// arrives (attached, switched to take hits, copied in or moved in with its subtree), never cleared by a
+    /// removal. The hit test skips the subtrees where it is false; a stale true only costs it a look.
+    /// </summary>
     internal bool SubtreeTakesHits;
+
+    internal void MarkHitTaker()
+    {
+        // Set flags always have set parents, so the walk stops at the first one.
+        for (var n = this; n is not null && !n.SubtreeTakesHits; n = n.parent) n.SubtreeTakesHits = true;
+    }
 
     internal List<Node> ChildList => children;
     internal List<Component> ComponentList => components;

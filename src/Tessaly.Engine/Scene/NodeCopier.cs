@@ -81,7 +81,7 @@ internal static class NodeCopier
             clone.ResetRuntimeState();
             clone.Node = node;
             node.ComponentList.Add(clone);
-            stage.HitVersion++;
+            if (clone is UI.Graphic { TakesHits: true }) node.MarkHitTaker();
             map[component] = clone;
         }
         foreach (var child in source.ChildList) CopyTree(child, node, stage, map);

@@ -77,9 +77,6 @@ public sealed partial class Stage
     /// <summary>Bumped when a node changes parent or pivot: what stretched rectangles need to be refitted for.</summary>
     public long LayoutVersion { get; internal set; }
 
-    /// <summary>Bumped by every change of the tree, of a node's components or of a graphic's hit-taking.</summary>
-    internal long HitVersion { get; set; }
-
     public IReadOnlyList<Node> Roots => roots;
     internal List<Node> RootList => roots;
     internal void AddRoot(Node node) => roots.Add(node);

@@ -25,7 +25,7 @@ public abstract class Graphic : Component
         {
             if (takesHits == value) return;
             takesHits = value;
-            if (Node is { } node) node.Stage.HitVersion++;
+            if (value) Node?.MarkHitTaker();
         }
     }
 

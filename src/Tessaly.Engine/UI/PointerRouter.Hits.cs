@@ -19,10 +19,11 @@ public sealed partial class PointerRouter
         if (camera is null || camera.IsDestroyed) return null;
         var origin = camera.ScreenToWorld(new Vector3(screen, 0));
         var roots = stage.RootList;
-        if (hitsSeen != stage.HitVersion)
+        // The nodes keep their marks up to date as hit takers arrive; the first test only makes them exact.
+        if (!marked)
         {
             for (var i = 0; i < roots.Count; i++) MarkHitTakers(roots[i]);
-            hitsSeen = stage.HitVersion;
+            marked = true;
         }
         for (var i = roots.Count - 1; i >= 0; i--)
         {
@@ -32,7 +33,7 @@ public sealed partial class PointerRouter
         return null;
     }
 
-    private long hitsSeen = -1;
+    private bool marked;
 
     // Marks the subtrees holding a graphic that takes hits, whatever its state; the walk skips the others.
     private static bool MarkHitTakers(Node node)

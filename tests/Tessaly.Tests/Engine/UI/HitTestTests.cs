@@ -66,6 +66,11 @@ public class HitTestTests
         Assert.Null(ui.HitName(150, 0));
         Node.Copy(late, holder).Name = "copy";
         Assert.Equal("copy", ui.HitName(150, 0));
+        // a copied subtree whose taker sits below its root, put under a subtree with nothing to hit
+        var empty = new Node("empty", ui.Root) { Size = new Vector2(100, 100), LocalPosition = new Vector3(0, -300, 0) };
+        Assert.Null(ui.HitName(0, -300));
+        Node.Copy(bare, empty).LocalPosition = new Vector3(-150, 0, 0);
+        Assert.Equal("late", ui.HitName(0, -300));
         // a moved node hits where it is now, within the same frame
         bare.LocalPosition = new Vector3(-150, 200, 0);
         Assert.Equal("late", ui.HitName(0, 200));
