@@ -51,7 +51,7 @@ public sealed partial class Node
     public Vector2 Pivot
     {
         get => pivot;
-        set { pivot = value; Stage.LayoutVersion++; }
+        set { pivot = value; Stage.NoteLayoutChange(this); }
     }
 
     private Vector2 pivot = new(0.5f, 0.5f);
@@ -134,7 +134,7 @@ public sealed partial class Node
         if (worldPositionStays) SetWorldMatrix(world);
         if (SubtreeTakesHits) newParent?.MarkHitTaker();
         Stage.TransformVersion++;
-        Stage.LayoutVersion++;
+        Stage.NoteLayoutChange(this);
 
         var isActive = ActiveInHierarchy;
         if (wasActive && !isActive) Stage.DeactivateTree(this);

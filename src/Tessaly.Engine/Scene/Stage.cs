@@ -75,7 +75,27 @@ public sealed partial class Stage
     public long TransformVersion { get; internal set; }
 
     /// <summary>Bumped when a node changes parent or pivot: what stretched rectangles need to be refitted for.</summary>
-    public long LayoutVersion { get; internal set; }
+    public long LayoutVersion { get; private set; }
+
+    // The nodes behind the latest layout changes, oldest first: entry i is change LayoutChangesFrom + i + 1. A
+    // canvas that saw every change up to one of them refits only their subtrees; one that saw less, or a list
+    // that overflowed, walks its whole tree. Emptied at the end of every frame.
+    internal readonly List<Node> LayoutChanges = new();
+    internal long LayoutChangesFrom;
+    private const int MaxLayoutChanges = 64;
+
+    internal void NoteLayoutChange(Node node)
+    {
+        LayoutVersion++;
+        if (LayoutChanges.Count < MaxLayoutChanges) LayoutChanges.Add(node);
+        else ForgetLayoutChanges();
+    }
+
+    private void ForgetLayoutChanges()
+    {
+        LayoutChanges.Clear();
+        LayoutChangesFrom = LayoutVersion;
+    }
 
     public IReadOnlyList<Node> Roots => roots;
     internal List<Node> RootList => roots;
@@ -102,6 +122,7 @@ public sealed partial class Stage
         Audio.Update(Clock.UnscaledDeltaTime);
         ProcessDestroyQueue();
         CompactLive();
+        ForgetLayoutChanges();
     }
 
     private void DispatchInput()

@@ -58,11 +58,36 @@ public sealed class Canvas : Component
             if (Node.Position != position) Node.Position = position;
         }
         // Anchors refit at once when their own values or their parent's size change; reparenting and pivot
-        // changes are caught here, so the walk runs only after one of those.
-        if (layoutSeen == Stage.LayoutVersion && screen == screenSeen) return;
-        layoutSeen = Stage.LayoutVersion;
+        // changes are caught here: the subtrees of the nodes they moved are refitted, or the whole tree when
+        // this canvas missed some of them or the screen changed.
+        var stage = Stage;
+        if (layoutSeen == stage.LayoutVersion && screen == screenSeen) return;
+        var changes = stage.LayoutChanges;
+        if (screen == screenSeen && layoutSeen >= stage.LayoutChangesFrom && !Touched(changes, (int)(layoutSeen - stage.LayoutChangesFrom)))
+            for (var i = (int)(layoutSeen - stage.LayoutChangesFrom); i < changes.Count; i++) Refit(changes[i]);
+        else Node.ApplyAnchorsInTree();
+        layoutSeen = stage.LayoutVersion;
         screenSeen = screen;
-        Node.ApplyAnchorsInTree();
+    }
+
+    // Whether one of the changes is to the canvas node itself: its whole tree is refitted then.
+    private bool Touched(List<Node> changes, int from)
+    {
+        for (var i = from; i < changes.Count; i++)
+            if (changes[i] == Node) return true;
+        return false;
+    }
+
+    private void Refit(Node changed)
+    {
+        if (changed.IsDestroyed) return;
+        for (var n = changed.Parent; n is not null; n = n.Parent)
+        {
+            if (n != Node) continue;
+            changed.ApplyAnchors();
+            changed.ApplyAnchorsInTree();
+            return;
+        }
     }
 
     private long layoutSeen = -1;

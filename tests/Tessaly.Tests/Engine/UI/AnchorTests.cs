@@ -117,6 +117,45 @@ public class AnchorTests
     }
 
     [Fact]
+    public void A_canvas_refits_what_was_moved_or_repivoted_even_after_missing_a_frame()
+    {
+        var ui = new UiScene();
+        var left = new Node("left", ui.Root) { Size = new Vector2(200, 100) };
+        var right = new Node("right", ui.Root) { Size = new Vector2(400, 300) };
+        var fill = new Node("fill", left);
+        fill.FillParent();
+        var inner = new Node("inner", fill);
+        inner.FillParent();
+        inner.OffsetMin = new Vector2(10, 10);
+        ui.Host.RunFrames(1);
+        Near(new Vector2(200, 100), fill.Size);
+
+        fill.SetParent(right, worldPositionStays: false);
+        ui.Host.RunFrames(1);
+        Near(new Vector2(400, 300), fill.Size);
+        Near(new Vector2(390, 290), inner.Size);
+
+        right.Pivot = Vector2.Zero;
+        ui.Host.RunFrames(1);
+        Near(new Vector2(200, 150), Xy(fill.LocalPosition));
+
+        // A second canvas, switched off while its node moves: back on, it refits its whole tree.
+        var overlay = new Node("Overlay", ui.Stage);
+        overlay.AddComponent<Tessaly.Engine.UI.Canvas>();
+        var small = new Node("small", overlay) { Size = new Vector2(50, 50) };
+        var wide = new Node("wide", overlay) { Size = new Vector2(500, 20) };
+        var band = new Node("band", small);
+        band.FillParent();
+        ui.Host.RunFrames(1);
+        overlay.SetActive(false);
+        band.SetParent(wide, worldPositionStays: false);
+        ui.Host.RunFrames(2);
+        overlay.SetActive(true);
+        ui.Host.RunFrames(1);
+        Near(new Vector2(500, 20), band.Size);
+    }
+
+    [Fact]
     public void A_copied_rectangle_fits_the_copy_s_own_parent()
     {
         var stage = new HeadlessHost().Stage;
