@@ -35,8 +35,13 @@ public static class Program
             return 0;
         }
         // Standard input is read only for a script piped in; opening it costs a terminal set-up otherwise.
-        return Launcher.Run(options, options.Script == "-" ? Console.In : TextReader.Null, Console.Out, Console.Error);
+        return Launcher.Run(options, options.Script == "-" ? Console.In : TextReader.Null, Standard(Console.OpenStandardOutput()), Standard(Console.OpenStandardError()));
     }
+
+    // The run's own UTF-8 writers on the standard streams: the console's writers first ask the terminal for its
+    // character set, which costs a start-up several milliseconds. Flushed at every line, as the console's are.
+    private static TextWriter Standard(Stream stream) =>
+        TextWriter.Synchronized(new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true });
 
     private static unsafe int ExportArt(string dir)
     {

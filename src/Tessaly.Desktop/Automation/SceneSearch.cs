@@ -49,19 +49,22 @@ internal static class SceneSearch
     public static void ActiveNamed(Stage stage, IReadOnlyList<string> names, Node?[] found)
     {
         Array.Clear(found);
+        var firsts = new string(names.Where(n => n.Length > 0).Select(n => n[0]).Distinct().ToArray());
         foreach (var root in stage.Roots)
-            if (root.ActiveInHierarchy) CollectNamed(root, names, found);
+            if (root.ActiveInHierarchy) CollectNamed(root, names, firsts, found);
     }
 
-    private static void CollectNamed(Node node, IReadOnlyList<string> names, Node?[] found)
+    private static void CollectNamed(Node node, IReadOnlyList<string> names, string firsts, Node?[] found)
     {
+        // Most nodes share no first letter with any name asked for: one comparison turns them away.
         var name = node.Name;
-        for (var k = 0; k < names.Count; k++)
-            if (name == names[k]) found[k] = node;
+        if (name.Length > 0 && firsts.Contains(name[0]))
+            for (var k = 0; k < names.Count; k++)
+                if (name == names[k]) found[k] = node;
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
-            if (child.ActiveSelf && !child.IsDestroyed) CollectNamed(child, names, found);
+            if (child.ActiveSelf && !child.IsDestroyed) CollectNamed(child, names, firsts, found);
         }
     }
 

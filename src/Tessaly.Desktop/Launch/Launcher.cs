@@ -95,7 +95,7 @@ public static partial class Launcher
         log.Info($"Seed {seed}, data folder {dataDir}");
         // A windowed run reads its preferences on a worker while the window opens; the scene's worker waits for them.
         var prefsPath = Path.Combine(dataDir, PreferencesName);
-        byte[]? startData = null;
+        Task<byte[]>? startData = null;
         Preferences OpenPrefs()
         {
             // The desktop choices and the statistics are read here too, off the window's thread.
@@ -104,7 +104,7 @@ public static partial class Launcher
             var prefs = Preferences.Open(prefsPath, log, G_Tessaly.Storage.Ranges);
             if (options.SkipTutorial) SkipTutorial(prefs);
             // What every game of this run is replayed from.
-            startData = prefs.Snapshot();
+            startData = prefs.SnapshotInBackground();
             return prefs;
         }
         if (options.Headless)
@@ -139,7 +139,7 @@ public static partial class Launcher
         public Preferences Prefs => PrefsWork.GetAwaiter().GetResult();
 
         /// <summary>The saved data as the run started, once the preferences are read.</summary>
-        public required Func<byte[]> StartData { get; init; }
+        public required Func<Task<byte[]>> StartData { get; init; }
     }
 
     /// <summary>

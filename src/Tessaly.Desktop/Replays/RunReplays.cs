@@ -18,14 +18,16 @@ public sealed class RunReplays : IDisposable
     private readonly InputRecorder recorder;
     private readonly int seed;
     private readonly string ads;
-    private readonly string startData;
+    private readonly Task<byte[]> startBytes;
+    private string? startData;
 
-    public RunReplays(Stage stage, Func<Vector2, Vector2> screenToDesign, int seed, AdsMode ads, byte[] startData, ReplayStore store)
+    /// <param name="startData">The saved data as the run started; read when the first game is kept.</param>
+    public RunReplays(Stage stage, Func<Vector2, Vector2> screenToDesign, int seed, AdsMode ads, Task<byte[]> startData, ReplayStore store)
     {
         this.stage = stage;
         this.seed = seed;
         this.ads = ads.ToString().ToLowerInvariant();
-        this.startData = Encoding.UTF8.GetString(startData);
+        startBytes = startData;
         Store = store;
         recorder = new InputRecorder(stage, script, screenToDesign, seed);
         PlayStats.Finished += OnFinished;
@@ -55,6 +57,7 @@ public sealed class RunReplays : IDisposable
         }
         // The frames after the last input, up to this one, in which the game-over dialog shows.
         var tail = $"{{\"frames\": {stage.Clock.FrameCount - recorder.FramesBeforeLastInput}}}\n";
+        startData ??= Encoding.UTF8.GetString(startBytes.GetAwaiter().GetResult());
         var replay = new Replay(seed, stage.Screen.Width, stage.Screen.Height, ads, score, PlayStats.Moves, DateTime.UtcNow,
             PlayStats.StartFrame, stage.Clock.FrameCount, startData, script + tail);
         Last = Store.Add(replay) ?? Last;

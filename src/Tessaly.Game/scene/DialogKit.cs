@@ -38,7 +38,7 @@ public static class DialogKit
     {
         var root = new Node(name, parent);
         root.FillParent();
-        var group = root.AddComponent<OpacityGroup>();
+        var group = root.AddComponent(new OpacityGroup());
         root.AddComponent(new Image { Color = dim ?? Dim });
         root.AddComponent(new Button { Transition = ButtonTransition.None });
         content = Group(root, "Content");
@@ -51,7 +51,7 @@ public static class DialogKit
         root.AddComponent(new DialogFit { content = content });
         var animator = root.AddComponent(new Animator { Entry = Enter, ScaleTarget = content, FadeTarget = group });
         animator.AddTrigger("AnimExit", Exit);
-        return root.AddComponent<T>();
+        return root.AddComponent(new T());
     }
 
     public static Label Title(Node content, string text, float y, Color? color = null) =>
@@ -81,7 +81,7 @@ public static class DialogKit
     public static UIButton Icon(Node content, string name, string icon, float x, float y, float size = 84)
     {
         var node = GameLayout.RoundIcon(content, name, icon, x, y, size);
-        var button = node.AddComponent<UIButton>();
+        var button = node.AddComponent(new UIButton());
         button.icon = node.Find("imgFace/ico");
         return button;
     }

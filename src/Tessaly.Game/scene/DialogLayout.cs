@@ -42,12 +42,12 @@ public static class DialogLayout
 
         var toasts = Group(canvas, "ToastMgr");
         toasts.FillParent();
-        toasts.AddComponent<ToastMgr>();
+        toasts.AddComponent(new ToastMgr());
 
         var mask = Group(canvas, "UITapMask");
         mask.FillParent();
         mask.AddComponent(new Image { Color = Color.Clear });
-        mask.AddComponent<Tolvan.Framework.UITapMask>();
+        mask.AddComponent(new Tolvan.Framework.UITapMask());
         mask.SetActive(false);
     }
 
@@ -72,7 +72,7 @@ public static class DialogLayout
     public static Node Toast(Node parent)
     {
         var node = new Node("Toast", parent) { Size = new Vector2(560, 64) };
-        var toast = node.AddComponent<UIToast>();
+        var toast = node.AddComponent(new UIToast());
         toast.canvas = node.AddComponent(new OpacityGroup { Alpha = 0, BlocksHits = false });
         var pill = Sliced(node, "imgPill", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 560, 64);
         pill.Color = ArtPalette.Well.WithAlpha(0.9f);
@@ -102,7 +102,7 @@ public static class DialogLayout
     private static Node ReviveProp(Node content, string name, string icon, out Label count)
     {
         var node = GameLayout.RoundIcon(content, name, icon, 0, G_Tessaly.TslReviveDlg.RowY, G_Tessaly.TslReviveDlg.PropSize);
-        node.AddComponent<UIButton>();
+        node.AddComponent(new UIButton());
         count = Text(node, "lblCount", "", 26, ArtPalette.Text, 0, -G_Tessaly.TslReviveDlg.PropSize / 2, 96, 32);
         count.OutlineWidth = 2.5f;
         count.OutlineColor = ArtPalette.Ink;
@@ -114,7 +114,7 @@ public static class DialogLayout
     {
         var dlg = Dialog<TslOverDlg>(parent, "TslOverDlg", 700, out var content);
         // The review's own group beside the one the entry and exit clips drive: the two multiply.
-        dlg.canvas = dlg.Node.AddComponent<OpacityGroup>();
+        dlg.canvas = dlg.Node.AddComponent(new OpacityGroup());
         Title(content, "Game Over", 272);
         Caption(content, "lblScoreCaption", "SCORE", 190);
         dlg.scoreLabel = Text(content, "scoreLabel", "0", 88, ArtPalette.Text, 0, 118, 420, 100);
@@ -145,7 +145,7 @@ public static class DialogLayout
         var pairs = PauseMenu.Pairs;
         var height = top + (entries.Count + (pairs.Count + 1) / 2) * row + bottom + 40 + KeyLegend.Height;
         var dlg = Dialog<TslPauseDlg>(parent, "TslPauseDlg", height, out var content);
-        dlg.social = dlg.Node.AddComponent<SocialFunc>();
+        dlg.social = dlg.Node.AddComponent(new SocialFunc());
         var y = height / 2 - 70;
         Title(content, "Paused", y);
         y -= top + row / 2 - 20;

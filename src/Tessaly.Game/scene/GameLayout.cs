@@ -23,12 +23,12 @@ public static class GameLayout
         Fill(canvas, "Background", ResArt.Get(ResArt.Background), Color.White);
         var safe = Group(canvas, "SafeArea");
         safe.FillParent();
-        safe.AddComponent<UISafeArea>();
+        safe.AddComponent(new UISafeArea());
         var design = Group(safe, "Design");
 
         var gameNode = Group(design, "TslGame");
         gameNode.FillParent();
-        s.game = gameNode.AddComponent<TslGame>();
+        s.game = gameNode.AddComponent(new TslGame());
         TopBar(s, gameNode);
         PropLayout.Chest(s, gameNode);
         Board(s, design);
@@ -83,7 +83,7 @@ public static class GameLayout
     {
         var boardNode = Group(design, "Board");
         boardNode.FillParent();
-        s.board = boardNode.AddComponent<GBlock>();
+        s.board = boardNode.AddComponent(new GBlock());
         s.game.player = s.board;
 
         const float edge = 10 * 60 + 9 * 5;

@@ -56,11 +56,11 @@ public sealed class GameScene
         var root = s.root;
         root.SetActive(false);
 
-        s.app = new Node("GameApp", root).AddComponent<GameApp>();
-        s.bridge = new Node(TolvanBridge.ObjectName, root).AddComponent<TolvanBridge>();
+        s.app = new Node("GameApp", root).AddComponent(new GameApp());
+        s.bridge = new Node(TolvanBridge.ObjectName, root).AddComponent(new TolvanBridge());
         var templates = new Node("Templates", root);
         templates.SetActive(false);
-        s.pools = new Node("MonoPoolMgr", root).AddComponent<MonoPoolMgr>();
+        s.pools = new Node("MonoPoolMgr", root).AddComponent(new MonoPoolMgr());
         s.pools.prefabs.Add(GridTemplate(templates));
         s.pools.prefabs.Add(BinderTemplate(templates));
         s.pools.prefabs.Add(BlockTemplate(templates));
@@ -68,7 +68,7 @@ public sealed class GameScene
         s.pools.prefabs.Add(EffectTemplates.AnimStar(templates, ResArt.Get(ResArt.Star)));
         s.pools.prefabs.Add(EffectTemplates.BlockBomb(templates, ResArt.Get(ResArt.Debris)));
 
-        s.design = new Node("ResDesign", root).AddComponent<ResDesign>();
+        s.design = new Node("ResDesign", root).AddComponent(new ResDesign());
         Design(s.design, catalogue);
         SoundScene.Build(s, root);
         s.tolvan.spmDefault = new Material("spmDefault", MaterialKind.Default);
@@ -77,22 +77,22 @@ public sealed class GameScene
         // The screen and its dialog registry share one object; the screen starts with GameScene.Start.
         var screen = new Node("TessalyAct", root);
         s.act = screen.AddComponent(new TessalyAct { Enabled = false });
-        s.dialogs = screen.AddComponent<UIDlgMgr>();
+        s.dialogs = screen.AddComponent(new UIDlgMgr());
         DialogLayout.Templates(s, templates);
-        s.resGuide = new Node("ResGuide", root).AddComponent<ResGuide>();
-        s.guider = new Node("Guider", root).AddComponent<Guider>();
+        s.resGuide = new Node("ResGuide", root).AddComponent(new ResGuide());
+        s.guider = new Node("Guider", root).AddComponent(new Guider());
         var cameraNode = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 0, -10) };
         s.camera = cameraNode.AddComponent(new Camera { Background = ArtPalette.BackBottom });
-        var cameraAdjust = cameraNode.AddComponent<CameraAdjustO>();
+        var cameraAdjust = cameraNode.AddComponent(new CameraAdjustO());
 
         // Top level, so design points and screen pixels reach it through the camera.
         var canvas = new Node("Canvas", stage) { LocalScale = new Vector3(0.01f, 0.01f, 0.01f), Size = new Vector2(720, 1280) };
         canvas.SetActive(false);
         s.canvas = canvas.AddComponent(new Canvas { Match = 1f });
-        canvas.AddComponent<CanvasAdjustM>();
+        canvas.AddComponent(new CanvasAdjustM());
         GameLayout.Build(s, canvas, cameraAdjust);
         DialogLayout.Layers(s, canvas);
-        s.keys = new Node("KeyPlay", root).AddComponent<KeyPlay>();
+        s.keys = new Node("KeyPlay", root).AddComponent(new KeyPlay());
         s.keys.btnPause = s.btnPause;
         s.keys.btnRotate = s.btnRotate;
         s.keys.tRing = KeyPlay.BuildRing(s.board.Node);
@@ -138,8 +138,8 @@ public sealed class GameScene
     {
         // The cell's rectangle spans its share of the gaps too, so a dragged piece never falls between cells.
         var node = new Node("Grid", parent) { Size = new Vector2(65, 65) };
-        var grid = node.AddComponent<Grid>();
-        node.AddComponent<OpacityGroup>();
+        var grid = node.AddComponent(new Grid());
+        node.AddComponent(new OpacityGroup());
         new Node("well", node) { Size = new Vector2(60, 60) }.AddComponent(new Image { Picture = ResArt.Get(ResArt.Cell), TakesHits = false });
         grid.icon = new Node("icon", node) { Size = new Vector2(60, 60) }.AddComponent(new Image { TakesHits = false });
         grid.cover = new Node("cover", node) { Size = new Vector2(60, 60) }.AddComponent(new Image { Color = Cover, TakesHits = false });
@@ -150,8 +150,8 @@ public sealed class GameScene
     {
         var node = new Node("Binder", parent);
         node.AddComponent(new Image { Color = Color.White with { A = 0 } });
-        var binder = node.AddComponent<Binder>();
-        node.AddComponent<BinderTouch>().binder = binder;
+        var binder = node.AddComponent(new Binder());
+        node.AddComponent(new BinderTouch()).binder = binder;
         binder.tBlock = new Node("tBlock", node);
         binder.tRotate = new Node("tRotate", node) { Size = new Vector2(120, 120) };
         binder.tRotate.AddComponent(new Image { Picture = ResArt.Get(ResArt.RotateMark), TakesHits = false });
@@ -162,7 +162,7 @@ public sealed class GameScene
     public static Node BlockTemplate(Node parent)
     {
         var node = new Node("Block", parent) { Size = new Vector2(99, 99) };
-        var block = node.AddComponent<Block>();
+        var block = node.AddComponent(new Block());
         block.icon = new Node("icon", node) { Size = new Vector2(95, 95) }.AddComponent(new Image { TakesHits = false });
         block.star = new Node("star", node) { Size = new Vector2(60, 60) }.AddComponent(new Image { Picture = ResArt.Get(ResArt.Star), TakesHits = false });
         block.star.Node.SetActive(false);

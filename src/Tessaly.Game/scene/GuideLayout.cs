@@ -37,7 +37,7 @@ public static class GuideLayout
         // Leaves a replayed tutorial; where the layout puts it, over the shade.
         var skip = Sliced(layer, "btnSkipTutorial", ResArt.Get(ResArt.Slot), BoardArt.WellBorder, 0.5f, 0, 0, 104, 52);
         skip.TakesHits = true;
-        var skipButton = skip.Node.AddComponent<UIButton>();
+        var skipButton = skip.Node.AddComponent(new UIButton());
         skipButton.label = Text(skip.Node, "lbl", "Skip", 28, ArtPalette.Text, 0, 1, 96, 40);
         skipButton.AddListener(g.GuideSkip);
         skip.Node.SetActive(false);

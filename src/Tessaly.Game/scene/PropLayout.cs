@@ -26,7 +26,7 @@ public static class PropLayout
     public static void Chest(GameScene s, Node parent)
     {
         var box = Group(parent, "BoxStar");
-        var chest = s.chest = box.AddComponent<BoxStar>();
+        var chest = s.chest = box.AddComponent(new BoxStar());
         var bar = Group(box, "tBar", -20, 0, BarLength / (2 * BoxStar.BarHalf));
         const float length = 2 * BoxStar.BarHalf, thick = 24 * 2 * BoxStar.BarHalf / BarLength;
         var slice = 0.6f * length / BarLength;
@@ -121,5 +121,5 @@ public static class PropLayout
         return node;
     }
 
-    private static UIButton Button(Node node) => node.GetComponent<UIButton>() ?? node.AddComponent<UIButton>();
+    private static UIButton Button(Node node) => node.GetComponent<UIButton>() ?? node.AddComponent(new UIButton());
 }

@@ -22,7 +22,7 @@ public static class SceneKit
     {
         var n = Group(parent, name, x, y);
         n.Size = new Vector2(w, h);
-        var img = n.AddComponent<Image>();
+        var img = n.AddComponent(new Image());
         img.Picture = picture;
         img.TakesHits = false;
         return img;
@@ -42,7 +42,7 @@ public static class SceneKit
     {
         var n = Group(parent, name, x, y);
         n.Size = new Vector2(w, h);
-        var label = n.AddComponent<Label>();
+        var label = n.AddComponent(new Label());
         label.Text = text;
         label.FontSize = size;
         label.Color = color;

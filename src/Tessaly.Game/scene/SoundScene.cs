@@ -11,11 +11,11 @@ internal static class SoundScene
 {
     public static void Build(GameScene s, Node root)
     {
-        s.sound = new Node("SoundMgr", root).AddComponent<SoundMgr>();
-        s.tolvan = new Node("ResTolvan", root).AddComponent<ResTolvan>();
+        s.sound = new Node("SoundMgr", root).AddComponent(new SoundMgr());
+        s.tolvan = new Node("ResTolvan", root).AddComponent(new ResTolvan());
         s.tolvan.sMenu = ResSounds.Get(ResSounds.Menu);
         var node = new Node("ResAudio", root);
-        var a = s.audio = node.AddComponent<ResAudio>();
+        var a = s.audio = node.AddComponent(new ResAudio());
         a.acScore = ResSounds.Get(ResSounds.Score);
         a.acNewRecord = ResSounds.Get(ResSounds.NewRecord);
         a.acLose = ResSounds.Get(ResSounds.Lose);

@@ -38,7 +38,7 @@ public sealed partial class SoundMgr : MonoSingleton<SoundMgr>
         base.Awake();
         if (isThisDestroy) return;
         sPlayer2D.Clear();
-        for (var i = 0; i < count; i++) sPlayer2D.Add(Node.AddComponent<AudioSource>());
+        for (var i = 0; i < count; i++) sPlayer2D.Add(Node.AddComponent(new AudioSource()));
         // Setting the sound volume drops the idle sources again: the pool refills as sounds are asked for.
         SoundVol = Preference.GetSoundVol(1f);
         MusicVol = Preference.GetMusicVol(1f);
@@ -51,13 +51,13 @@ public sealed partial class SoundMgr : MonoSingleton<SoundMgr>
         var owner = Ins;
         if (type == SoundType.Music)
         {
-            if (!sMusic2D.IsAlive() && owner is not null) sMusic2D = owner.Node.AddComponent<AudioSource>();
+            if (!sMusic2D.IsAlive() && owner is not null) sMusic2D = owner.Node.AddComponent(new AudioSource());
             return sMusic2D.IsAlive() ? sMusic2D : null;
         }
         foreach (var s in sPlayer2D)
             if (s.IsAlive() && !s.IsPlaying) return s;
         if (owner is null) return null;
-        var added = owner.Node.AddComponent<AudioSource>();
+        var added = owner.Node.AddComponent(new AudioSource());
         sPlayer2D.Add(added);
         return added;
     }

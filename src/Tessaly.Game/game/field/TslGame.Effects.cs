@@ -38,7 +38,7 @@ public sealed partial class TslGame
         node.LocalScale = icon.LocalScale;
         img.Color = Color.White;
         // What the flash lights up in is known now; the pooled flash keeps it for its callback.
-        var face = node.GetComponent<FlashFace>() ?? node.AddComponent<FlashFace>();
+        var face = node.GetComponent<FlashFace>() ?? node.AddComponent(new FlashFace());
         face.Set(img, design.ColorAnimByI(i), calm ? img.Picture : design.colorWhite, i, total, index);
 
         var p = node.Position;

@@ -26,7 +26,7 @@ public sealed class GuideShade : Component
     public static GuideShade Build(Node parent)
     {
         var node = new Node("tShade", parent.Stage, parent);
-        var shade = node.AddComponent<GuideShade>();
+        var shade = node.AddComponent(new GuideShade());
         for (var i = 0; i < PanelCount; i++)
         {
             var panel = new Node("dim" + i, parent.Stage, node);
