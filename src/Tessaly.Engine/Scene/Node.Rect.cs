@@ -144,6 +144,7 @@ public sealed partial class Node
         }
         if (requested == size) return;
         size = requested;
+        PlacementChanged();
         for (var i = 0; i < children.Count; i++)
             if (children[i].IsStretched) children[i].Fit(children[i].size);
     }

@@ -88,6 +88,7 @@ public sealed partial class Node
         localPosition = translation;
         localScale = localScale.Z == 0 ? scale with { Z = 0 } : scale;
         localAngles = ToEuler(rotation);
+        PlacementChanged();
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;

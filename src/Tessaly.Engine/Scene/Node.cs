@@ -31,6 +31,7 @@ public sealed partial class Node
         {
             this.parent = parent;
             parent.children.Add(this);
+            parent.childPlacementStamp++;
         }
     }
 
@@ -51,7 +52,7 @@ public sealed partial class Node
     public Vector2 Pivot
     {
         get => pivot;
-        set { pivot = value; Stage.NoteLayoutChange(this); }
+        set { pivot = value; PlacementChanged(); Stage.NoteLayoutChange(this); }
     }
 
     private Vector2 pivot = new(0.5f, 0.5f);
@@ -59,20 +60,20 @@ public sealed partial class Node
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Stage.TransformVersion++; }
+        set { localPosition = value; PlacementChanged(); Stage.TransformVersion++; }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Stage.TransformVersion++; }
+        set { localScale = value; PlacementChanged(); Stage.TransformVersion++; }
     }
 
     /// <summary>Euler angles in degrees. A positive z turns counter-clockwise on screen (x right, y up).</summary>
     public Vector3 LocalAngles
     {
         get => localAngles;
-        set { localAngles = value; Stage.TransformVersion++; }
+        set { localAngles = value; PlacementChanged(); Stage.TransformVersion++; }
     }
 
     public bool ActiveSelf => activeSelf;
@@ -127,7 +128,9 @@ public sealed partial class Node
         var wasActive = ActiveInHierarchy;
 
         Siblings.Remove(this);
+        PlacementChanged();
         parent = newParent;
+        PlacementChanged();
         if (newParent is null) Stage.RootList.Add(this);
         else newParent.children.Add(this);
 
@@ -166,6 +169,7 @@ public sealed partial class Node
     {
         if (parent is not null) parent.children.Remove(this);
         else Stage.RootList.Remove(this);
+        PlacementChanged();
         parent = null;
     }
 
@@ -175,6 +179,19 @@ public sealed partial class Node
     /// removal. The hit test skips the subtrees where it is false; a stale true only costs it a look.
     /// </summary>
     internal bool SubtreeTakesHits;
+
+    /// <summary>
+    /// Bumped when one of the children comes or goes or changes its own placement (position, scale, angles,
+    /// size or pivot): a reader of the children's placements keeps what it derived from them while it holds.
+    /// </summary>
+    public int ChildPlacementStamp => childPlacementStamp;
+
+    private int childPlacementStamp;
+
+    private void PlacementChanged()
+    {
+        if (parent is not null) parent.childPlacementStamp++;
+    }
 
     internal void MarkHitTaker()
     {

@@ -74,6 +74,28 @@ public class DropTests
         Assert.Contains("I Back To Drag", p.W.Lines);
     }
 
+    [Fact]
+    public void The_fit_check_follows_a_cell_that_moved_or_shrank_since_the_last_check()
+    {
+        var p = PlayWorld.Started();
+        var bar = p.Tray((2, 0), (0, 0))[0];
+        p.Press(bar);
+        p.HoverOver(bar, 4, 4);
+        Assert.Equal(new Vector2Int(4, 4), p.Board.FirstFit(bar));
+
+        var cell = p.W.Cell(4, 4).Node;
+        var at = cell.LocalPosition;
+        cell.LocalPosition = at + new Vector3(5000, 0, 0);
+        Assert.NotEqual(new Vector2Int(4, 4), p.Board.FirstFit(bar));
+        cell.LocalPosition = at;
+        Assert.Equal(new Vector2Int(4, 4), p.Board.FirstFit(bar));
+        cell.LocalScale = Vector3.Zero;
+        Assert.NotEqual(new Vector2Int(4, 4), p.Board.FirstFit(bar));
+        cell.LocalScale = Vector3.One;
+        cell.Size = Vector2.Zero;
+        Assert.NotEqual(new Vector2Int(4, 4), p.Board.FirstFit(bar));
+    }
+
     [Theory]
     [InlineData(0.2, false)]
     [InlineData(0.35, true)]
