@@ -46,20 +46,21 @@ internal static class SceneSearch
     /// <see cref="ActiveNamed(Stage, string)"/> for several names in one walk of the scene: <paramref name="found"/>[k]
     /// is the shown node named <paramref name="names"/>[k], or null.
     /// </summary>
-    public static void ActiveNamed(Stage stage, IReadOnlyList<string> names, Node?[] found)
+    public static void ActiveNamed(Stage stage, string[] names, Node?[] found)
     {
         Array.Clear(found);
-        var firsts = new string(names.Where(n => n.Length > 0).Select(n => n[0]).Distinct().ToArray());
+        Span<char> firsts = stackalloc char[names.Length];
+        for (var k = 0; k < names.Length; k++) firsts[k] = names[k].Length > 0 ? names[k][0] : '\0';
         foreach (var root in stage.Roots)
             if (root.ActiveInHierarchy) CollectNamed(root, names, firsts, found);
     }
 
-    private static void CollectNamed(Node node, IReadOnlyList<string> names, string firsts, Node?[] found)
+    private static void CollectNamed(Node node, string[] names, ReadOnlySpan<char> firsts, Node?[] found)
     {
-        // Most nodes share no first letter with any name asked for: one comparison turns them away.
+        // Most nodes share no first letter with any name asked for: one search turns them away.
         var name = node.Name;
         if (name.Length > 0 && firsts.Contains(name[0]))
-            for (var k = 0; k < names.Count; k++)
+            for (var k = 0; k < names.Length; k++)
                 if (name == names[k]) found[k] = node;
         for (var i = 0; i < node.ChildCount; i++)
         {
