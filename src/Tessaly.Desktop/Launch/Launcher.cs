@@ -114,6 +114,7 @@ public static partial class Launcher
             G_Tessaly.Design.ResArt.SizesOnly();
             G_Tessaly.Design.ResSounds.SilentOnly();
             G_Tessaly.Design.ResArt.Warm();
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => Preferences.Warm(), (object?)null, preferLocal: false);
             ThreadPool.UnsafeQueueUserWorkItem(static _ => G_Tessaly.Design.ResSounds.Warm(), (object?)null, preferLocal: false);
         }
         var prefsWork = options.Headless ? Task.FromResult(OpenPrefs()) : Task.Run(OpenPrefs);
