@@ -27,8 +27,15 @@ public sealed class MessageQueue
 
     public void Post(string objectName, string method, string text)
     {
-        lock (pending) pending.Enqueue(new Message(objectName, method, text));
+        lock (pending)
+        {
+            pending.Enqueue(new Message(objectName, method, text));
+            Volatile.Write(ref waiting, true);
+        }
     }
+
+    // Set with every post, cleared when the queue is taken: most frames have nothing and skip the lock.
+    private bool waiting;
 
     public int Count
     {
@@ -40,8 +47,10 @@ public sealed class MessageQueue
 
     internal void Deliver(Stage stage)
     {
+        if (!Volatile.Read(ref waiting)) return;
         lock (pending)
         {
+            waiting = false;
             if (pending.Count == 0) return;
             while (pending.TryDequeue(out var m)) batch.Add(m);
         }
