@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korrin.Design;
 using Tessaly.Engine.Scene;
+using Tessaly.Engine.UI;
 using Tolvan.Framework;
 
 namespace G_Tessaly;
@@ -18,11 +19,43 @@ public static partial class MonoPool
     {
         var obj = MonoPoolMgr.Ins!.Spawn("Block", null);
         parent.AddActor(obj, false);
-        // A block back from a placed piece looks as a new one: unturned, not shaded.
+        // A block back from a placed piece looks as a new one: unturned, not shaded, with a star of its own.
         obj.LocalAngles = System.Numerics.Vector3.Zero;
         var block = obj.GetComponent<Block>()!;
         block.cover.Node.SetActive(false);
+        if (block.star.Node.Parent != obj) block.star = SpawnStar(obj);
         return block;
+    }
+
+    /// <summary>Keeps a star mark a cleared cell gave up, hidden, for a block that handed its own to a cell.</summary>
+    public static void DeSpawnStar(Image star)
+    {
+        var pools = MonoPoolMgr.Ins;
+        if (pools is null || GBlock.Ins is not { } board)
+        {
+            GameApp.Destroy(star.Node);
+            return;
+        }
+        star.Node.SetParent(pools.items["Block"].parent, worldPositionStays: false);
+        star.Node.SetActive(false);
+        board.spareStars.Push(star);
+    }
+
+    // The block's hidden star mark, between its face and its shade, as the template has it.
+    private static Image SpawnStar(Node block)
+    {
+        var spare = GBlock.Ins!.spareStars;
+        var star = spare.Count > 0
+            ? spare.Pop()
+            : Node.Copy(MonoPoolMgr.Ins!.items["Block"].prefab.Find("star")!).GetComponent<Image>()!;
+        var node = star.Node;
+        node.SetParent(block, worldPositionStays: false);
+        node.SiblingIndex = 1;
+        node.LocalPosition = Vector3.Zero;
+        node.LocalScale = Vector3.One;
+        node.LocalAngles = Vector3.Zero;
+        node.SetActive(false);
+        return star;
     }
 
     public static Grid SpawnTableBlock(Node parent, Vector2 position)
