@@ -66,7 +66,7 @@ public static class AllocProbe
                 G_Tessaly.GameData.Ins.dScoreCurr = 500;
                 host.RunFrames(2);
                 var board = scene.board;
-                long dealt = 0, deals = 0, stars = 0;
+                long dealt = 0, dealtBefore = 0, deals = 0, stars = 0;
                 frame = () =>
                 {
                     var tray = board.tDrag;
@@ -87,7 +87,11 @@ public static class AllocProbe
                     dealt += GC.GetAllocatedBytesForCurrentThread() - before;
                     deals++;
                     host.Stage.RunFrame();
-                    if (deals % 1000 == 0) Console.WriteLine($"deals {deals}: {dealt / (double)deals:0} B a deal on average so far, {stars} starred pieces dealt");
+                    if (deals % 1000 == 0)
+                    {
+                        Console.WriteLine($"deals {deals - 999}-{deals}: {dealt - dealtBefore} B in all ({stars} starred pieces dealt so far)");
+                        dealtBefore = dealt;
+                    }
                 };
                 break;
             }

@@ -164,9 +164,7 @@ public sealed partial class Binder : Component
         if (isParked) return;
         isParked = true;
         generation++;
-        var tweens = Stage.Tweens;
-        tweens.Kill(GetHashCode(), complete: false);
-        tweens.Kill(Node, complete: false);
+        Stage.Tweens.Kill(GetHashCode(), complete: false);
         turn.Kill();
         var pools = MonoPoolMgr.Ins;
         if (pools is null)

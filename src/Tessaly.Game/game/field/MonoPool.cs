@@ -1,4 +1,5 @@
 using System.Numerics;
+using G_Tessaly.Design;
 using Korrin.Design;
 using Tessaly.Engine.Scene;
 using Tessaly.Engine.UI;
@@ -13,6 +14,23 @@ public static partial class MonoPool
     {
         var obj = MonoPoolMgr.Ins!.Spawn("Binder", parent);
         return obj.GetComponent<Binder>()!.OnBuild(dBinder, color);
+    }
+
+    /// <summary>The most pieces out of their pool at once: the tray's three and the stored one.</summary>
+    public const int PiecesOut = 4;
+
+    /// <summary>
+    /// Fills the piece and block pools, while every piece is parked, with what the most pieces out at once can
+    /// hold (each as large as the largest shape), so no later deal copies a template.
+    /// </summary>
+    public static void ReservePieces()
+    {
+        if (MonoPoolMgr.Ins is not { } pools || ResDesign.Ins is not { } design) return;
+        var largest = 0;
+        foreach (var shape in design.dataBinder.binders)
+            foreach (var vec in shape.vectors) largest = Math.Max(largest, vec.blocks.Count);
+        pools.items["Binder"].Reserve(PiecesOut);
+        pools.items["Block"].Reserve(PiecesOut * largest);
     }
 
     public static Block SpawnBinderBlock(Node parent)

@@ -42,7 +42,7 @@ public sealed partial class GBlock : Component
     public bool hasStored => tStore.ChildCount > 0;
 
     /// <summary>Star marks given up by cleared cells, parked for blocks whose own star went to a cell.</summary>
-    public readonly Stack<Tessaly.Engine.UI.Image> spareStars = new();
+    public readonly Stack<Tessaly.Engine.UI.Image> spareStars = new(16);
 
     protected override void Awake() => Ins = this;
 

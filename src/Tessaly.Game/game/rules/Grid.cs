@@ -32,6 +32,8 @@ public sealed class Grid : Component
     public Grid OnBuild(int row, int col)
     {
         grid = new Vector2Int(row, col);
+        // The star a piece hands over is the face's only child.
+        icon.Node.ReserveChildren(1);
         ResetPlay();
         return this;
     }

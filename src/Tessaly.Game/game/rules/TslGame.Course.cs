@@ -19,6 +19,8 @@ public sealed partial class TslGame
         GameData.Ins.OnGameStart(!fromGuide);
         GBlock.ClearPieces(player.tStore);
         GBlock.ClearPieces(player.tTouch);
+        GBlock.ClearPieces(player.tDrag);
+        MonoPool.ReservePieces();
         TableOnGameStart();
         ResetTableGrid(!fromGuide);
         BuildTableBinder(true, 3);

@@ -119,15 +119,22 @@ public sealed partial class TslGame
 
     private readonly DBinder dealt = new();
 
-    // The deal's log line, made once for each count it reports.
+    // The deal's log line for every count it can report, made with the first deal, so later deals make none.
+    // The fitting and unfitting rows of a table add up to its size, so the counts tell the tables apart too.
     private readonly Dictionary<(int, int, int), string> buildLines = new();
 
     private string BuildLine(int yes, int not, int size)
     {
-        if (!buildLines.TryGetValue((yes, not, size), out var line))
-            buildLines[(yes, not, size)] = line = $"方块Build {yes} - {not} - 可添加 {size}";
+        if (buildLines.Count == 0)
+            foreach (var table in new[] { weights1, weights2, weights3 })
+                for (var y = 0; y <= table.Count; y++)
+                    for (var z = 0; z <= 3; z++)
+                        buildLines.TryAdd((y, table.Count - y, z), Line(y, table.Count - y, z));
+        if (!buildLines.TryGetValue((yes, not, size), out var line)) buildLines[(yes, not, size)] = line = Line(yes, not, size);
         return line;
     }
+
+    private static string Line(int yes, int not, int size) => $"方块Build {yes} - {not} - 可添加 {size}";
 
     /// <summary>A row index drawn by weight, or -1 when the draw lands past the last running share.</summary>
     public int RandomWeight(List<Weight> list, float sum)
