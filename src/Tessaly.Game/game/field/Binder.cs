@@ -130,7 +130,7 @@ public sealed partial class Binder : Component
 
     /// <summary>
     /// Puts the piece's colour on the board with <paramref name="grid"/> as the cell of its <c>first</c> block,
-    /// as a preview or for real. A real insert hands stars to their cells and destroys the piece. Returns the
+    /// as a preview or for real. A real insert hands stars to their cells and parks the piece. Returns the
     /// fly-in time of the last cell (0 for a preview).
     /// </summary>
     public float Insert(Grid grid, bool isTmp)
