@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using G_Tessaly;
 using Korrin.Design;
@@ -11,9 +12,9 @@ namespace Tessaly.Bench;
 /// One frame of engine and game while a five-line clear plays out: 50 flashes, five stars flying to the chest
 /// and nine pieces of debris. A new clear starts as soon as the last one's effects are back in their pools, so
 /// every measured frame falls inside a clear; about one in seventy is the frame the clear itself begins in.
-/// With <see cref="Stars"/> the bench puts a star on five cleared cells first: those five nodes (1,440 B a clear,
-/// about 20 B a frame) are the bench's stand-in for what a placed piece hands over, not the clear's; without, the
-/// frames show what the clear itself allocates.
+/// With <see cref="Stars"/> the bench puts a star on five cleared cells first, handed over as a placed piece
+/// hands its star: a block's own star moved onto the cell, the block back in its pool (short of a star, so the
+/// next one takes the star a cleared cell gave up). Without, the clear runs on cells that hold no star.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -28,6 +29,7 @@ public class ClearFrameBench
     private HeadlessHost host = null!;
     private GameScene scene = null!;
     private Binder piece = null!;
+    private Node holder = null!;
     private int framesLeft;
 
     [Params(true, false)]
@@ -41,6 +43,7 @@ public class ClearFrameBench
         // A full chest drops arriving stars: the frames measure the effects, not the chest's saving and payout.
         scene.chest.progress = BoxStar.Full;
         piece = scene.board.BuildBinder(scene.game.BinderByIndex(0).Clone(), 0, DColor.Color1);
+        holder = new Node("holder", scene.board.Node);
         // Two full clears first, so the pools hold every effect object the measured clears need.
         for (var i = 0; i < 2 * FramesPerClear; i++) Frame();
         Check();
@@ -65,14 +68,25 @@ public class ClearFrameBench
         framesLeft--;
     }
 
+    // A star a placed piece left on the cell, as the insert hands it over.
+    private void HandStar(Grid cell)
+    {
+        var block = MonoPool.SpawnBinderBlock(holder);
+        var star = block.star.Node;
+        star.SetActive(true);
+        star.SetParent(cell.icon.Node, worldPositionStays: false);
+        star.LocalPosition = Vector3.Zero;
+        star.LocalScale = Vector3.One;
+        scene.pools.DeSpawn(block.Node, 0);
+    }
+
     private void StartClear()
     {
         var board = scene.board;
         for (var r = 0; r < 5; r++)
         {
             for (var c = 0; c < 10; c++) board.grids[r][c].BlockInset(null, DColor.Color1, false);
-            // A star a placed piece left on the cell, as the insert hands it over.
-            if (Stars) _ = new Node("star", board.grids[r][2 * r].icon.Node);
+            if (Stars) HandStar(board.grids[r][2 * r]);
         }
         scene.game.GridClear(InsertTime, piece);
         for (var r = 6; r < 9; r++)

@@ -41,6 +41,10 @@ public sealed partial class Node
     public IReadOnlyList<Node> Children => children;
     public int ChildCount => children.Count;
     public Node GetChild(int index) => children[index];
+
+    /// <summary>Makes room for <paramref name="count"/> children now, so the first ones moved here later allocate nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
 

@@ -44,7 +44,8 @@ public sealed class TolvanPlatDesktop : ITolvanBridge
     public override void AppToast(string content, int time) =>
         CallStatic("AppToast", new[] { content, time.ToString(CultureInfo.InvariantCulture) });
 
-    public override void AppAnaly(string category, string json) => CallStatic("AppAnaly", new[] { category, json });
+    public override void AppAnaly(string category, string json) =>
+        CallStatic("AppAnaly", json.Length == 0 ? Listed(eventArgs, category, static c => new[] { c, "" }) : new[] { category, json });
 
     public override void AdInterstitialShow(string Scene, Action? okCB, Action? failCB)
     {
@@ -62,7 +63,19 @@ public sealed class TolvanPlatDesktop : ITolvanBridge
         CallStatic("AdRewardShow", new[] { Scene, Portal });
     }
 
-    public override void AdNativeShow(string Scene) => CallStatic("AdNativeShow", new[] { Scene });
+    public override void AdNativeShow(string Scene) => CallStatic("AdNativeShow", Listed(sceneArgs, Scene, static s => new[] { s }));
 
-    public override void AdNativeHide(string Scene) => CallStatic("AdNativeHide", new[] { Scene });
+    public override void AdNativeHide(string Scene) => CallStatic("AdNativeHide", Listed(sceneArgs, Scene, static s => new[] { s }));
+
+    // The native advertisement comes and goes with every showing of its dialogs, and a button's analytics event
+    // with every tap: their argument lists are made once for each scene or event. Nothing changes a list once
+    // made, so a host that keeps one keeps the right texts.
+    private readonly Dictionary<string, string[]> sceneArgs = new();
+    private readonly Dictionary<string, string[]> eventArgs = new();
+
+    private static string[] Listed(Dictionary<string, string[]> lists, string key, Func<string, string[]> make)
+    {
+        if (!lists.TryGetValue(key, out var args)) lists[key] = args = make(key);
+        return args;
+    }
 }

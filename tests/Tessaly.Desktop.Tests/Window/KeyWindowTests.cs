@@ -65,7 +65,7 @@ public sealed class KeyWindowTests
         StepUntil(host, () => scene.keys.picked == piece && scene.keys.pickCell == cell, "the pick, one cell right of the first fit");
 
         Type(title, "Return");
-        StepUntil(host, () => piece.IsDestroyed && GameData.Ins.dScoreCurr > 0, "the drop and its score");
+        StepUntil(host, () => piece.isParked && GameData.Ins.dScoreCurr > 0, "the drop and its score");
         var anchor = scene.board.grids[cell.x][cell.y];
         Assert.False(anchor.isEmpty);
         Assert.Equal(piece.blocks.Count, GameData.Ins.dScoreCurr);

@@ -113,7 +113,7 @@ public sealed class MouseWindowTests
             for (var i = 1; i <= 12; i++) steps.AddRange([.. At(scene, host, Vector3.Lerp(from, to, i / 12f)), "sleep", "0.03"]);
             steps.AddRange(["sleep", "0.1", "mouseup", "1"]);
             Mouse(host, [.. steps]);
-            Run(host, () => piece.IsDestroyed, "the drop");
+            Run(host, () => piece.isParked, "the drop");
             Assert.False(scene.board.grids[6][4].isEmpty);
         }
     }

@@ -25,14 +25,22 @@ public sealed class MonoPoolItem
 
     public void InitPools()
     {
-        for (var i = 0; i < initCount; i++)
-        {
-            var copy = Node.Copy(prefab, parent);
-            copy.Position = prefab.Position;
-            copy.SetActive(false);
-            copy.Name = name;
-            objList.Add(copy);
-        }
+        for (var i = 0; i < initCount; i++) Park();
+    }
+
+    /// <summary>Makes parked copies until at least <paramref name="count"/> are parked, so taking that many makes none.</summary>
+    public void Reserve(int count)
+    {
+        while (objList.Count < count) Park();
+    }
+
+    private void Park()
+    {
+        var copy = Node.Copy(prefab, parent);
+        copy.Position = prefab.Position;
+        copy.SetActive(false);
+        copy.Name = name;
+        objList.Add(copy);
     }
 
     /// <summary>

@@ -11,6 +11,9 @@ public sealed partial class Binder
     /// <summary>World positions of the stars while the blocks are laid out anew.</summary>
     public readonly List<Vector3> starsPos = new();
 
+    private Sequence turn;
+    private Action? turned;
+
     /// <summary>
     /// A quarter turn clockwise in 0.25 s with a shrink-and-back pulse; the shape itself turns when the
     /// animation ends (<see cref="OnRotate"/>). The piece takes no touch meanwhile.
@@ -21,10 +24,10 @@ public sealed partial class Binder
         TapEnable(false);
         var z = Node.LocalAngles.Z;
         var pulse = Node.LocalScale.X * 0.7f;
-        Stage.Tweens.Sequence()
+        turn = Stage.Tweens.Sequence()
             .Append(Node.RotateTo(new Vector3(0, 0, z - 90), RotateTime))
             .Join(Node.ScaleTo(new Vector3(pulse, pulse, 1), 0.12f).SetLoops(2, LoopType.Yoyo))
-            .AppendCallback(() =>
+            .AppendCallback(turned ??= () =>
             {
                 OnRotate();
                 TapEnable(true);

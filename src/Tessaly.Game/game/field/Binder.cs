@@ -8,7 +8,8 @@ namespace G_Tessaly;
 
 /// <summary>
 /// A piece: one shape in one colour with one <see cref="Block"/> view per shape cell, in the order of the
-/// shape's block list. It owns its block views and its <see cref="DBinder"/> copy.
+/// shape's block list. It owns its block views and its <see cref="DBinder"/> copy. Pieces come from the pool
+/// "Binder" and go back to it when placed or cleared away (<see cref="Park"/>); each build starts the piece afresh.
 /// </summary>
 public sealed partial class Binder : Component
 {
@@ -33,9 +34,22 @@ public sealed partial class Binder : Component
     public int slot;
     public bool canInsert { get; private set; } = true;
 
+    /// <summary>Parked in its pool: placed or cleared away, and not dealt again yet.</summary>
+    public bool isParked { get; private set; }
+
+    /// <summary>How often the piece has been parked: a holder that saw another value holds a piece that has gone.</summary>
+    public int generation { get; private set; }
+
+    private DBinder? own;
+
+    /// <summary>
+    /// Builds the piece for <paramref name="data"/> (copied: the caller keeps its object) in <paramref name="color"/>,
+    /// from the state a fresh copy of the template has.
+    /// </summary>
     public Binder OnBuild(DBinder data, DColor color)
     {
-        this.data = data;
+        Restart();
+        this.data = own = own is null ? data.Clone() : own.CopyFrom(data);
         this.color = color;
         look = Looks.For(data, color);
         blocks.Clear();
@@ -116,7 +130,7 @@ public sealed partial class Binder : Component
 
     /// <summary>
     /// Puts the piece's colour on the board with <paramref name="grid"/> as the cell of its <c>first</c> block,
-    /// as a preview or for real. A real insert hands stars to their cells and destroys the piece. Returns the
+    /// as a preview or for real. A real insert hands stars to their cells and parks the piece. Returns the
     /// fly-in time of the last cell (0 for a preview).
     /// </summary>
     public float Insert(Grid grid, bool isTmp)
@@ -136,19 +150,48 @@ public sealed partial class Binder : Component
             star.LocalPosition = Vector3.Zero;
             star.LocalScale = Vector3.One;
         }
-        if (!isTmp) Recycle();
+        if (!isTmp) Park();
         return t;
     }
 
-    // A placed piece's block views go back to their pool for the next deal (one that handed its star to a
-    // cell goes with the piece); the piece itself is destroyed. Its list still says what it held, but the views
-    // are the pool's now: nothing touches a destroyed piece's blocks.
-    private void Recycle()
+    /// <summary>
+    /// Gives the piece back to its pool at once, as a destroyed piece would go: its animations stop, a press on it
+    /// ends, and its block views go back to theirs (one that handed its star to a cell gets a new star when it
+    /// is next used). What it was (shape, colour, place in the world) stays readable until it is dealt again.
+    /// </summary>
+    public void Park()
     {
+        if (isParked) return;
+        isParked = true;
+        generation++;
+        Stage.Tweens.Kill(GetHashCode(), complete: false);
+        turn.Kill();
         var pools = MonoPoolMgr.Ins;
-        if (pools is not null)
-            foreach (var block in blocks)
-                if (block.star.Node.Parent == block.Node) pools.DeSpawn(block.Node, 0);
-        GameApp.Destroy(Node);
+        if (pools is null)
+        {
+            GameApp.Destroy(Node);
+            return;
+        }
+        foreach (var block in blocks) pools.DeSpawn(block.Node, 0);
+        pools.DeSpawn(Node, 0);
+    }
+
+    // What a piece carries from its last life: all of it is set again below or by the build.
+    private void Restart()
+    {
+        isParked = false;
+        isInStore = false;
+        slot = 0;
+        zIndex = 0;
+        canInsert = true;
+        originalPos = default;
+        originalScale = default;
+        isTapHangDown = false;
+        targetHangPos = targetHangScale = targetHangBlockScale = default;
+        deltaTimeHang = 0;
+        hangGrab = null;
+        starsPos.Clear();
+        Node.LocalAngles = Vector3.Zero;
+        TapEnable(true);
     }
 }

@@ -21,16 +21,20 @@ public sealed partial class KeyPlay
 
     private IEnumerator TurnRoutine(Binder binder, PickSource source, int slot, Vector2Int at)
     {
+        // A piece placed or cleared away meanwhile has gone, even when its pool has dealt it again.
+        var life = binder.generation;
         Cancel();
         yield return new WaitSeconds(Binder.BackTime);
         yield return null;
-        if (binder.IsDestroyed || !Tap(binder.Node)) yield break;
+        if (Gone(binder, life) || !Tap(binder.Node)) yield break;
         var image = binder.Node.GetComponent<Image>();
         // The piece takes touches again once its turn is over.
-        while (image is { TakesHits: false } && !binder.IsDestroyed) yield return null;
+        while (image is { TakesHits: false } && !Gone(binder, life)) yield return null;
         turning = null;
-        if (!binder.IsDestroyed) Pick(binder, source, slot, at);
+        if (!Gone(binder, life)) Pick(binder, source, slot, at);
     }
+
+    private static bool Gone(Binder binder, int life) => binder.IsDestroyed || binder.isParked || binder.generation != life;
 
     private bool StopTurn()
     {

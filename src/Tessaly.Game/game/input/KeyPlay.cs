@@ -101,7 +101,7 @@ public sealed partial class KeyPlay : Component, IKeyInput
         FollowRing();
         if (bombHeld is not null && (!bombHeld.isTapDown || !Stage.Pointers.IsDown(PointerId))) ReleasePointer();
         if (picked is null) return;
-        if (picked.IsDestroyed || !Holds(picked) || !Stage.Pointers.IsDown(PointerId))
+        if (picked.IsDestroyed || picked.isParked || !Holds(picked) || !Stage.Pointers.IsDown(PointerId))
         {
             ReleasePointer();
             return;

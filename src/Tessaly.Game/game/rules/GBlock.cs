@@ -41,6 +41,9 @@ public sealed partial class GBlock : Component
 
     public bool hasStored => tStore.ChildCount > 0;
 
+    /// <summary>Star marks given up by cleared cells, parked for blocks whose own star went to a cell.</summary>
+    public readonly Stack<Tessaly.Engine.UI.Image> spareStars = new(16);
+
     protected override void Awake() => Ins = this;
 
     public void BuildTableGrid(int itemSize, int itemGap, int rowCol)
@@ -101,6 +104,17 @@ public sealed partial class GBlock : Component
         binder.SetScale(layout.TrayFit(data));
         binder.OnBuildToBoard();
         return binder;
+    }
+
+    /// <summary>Empties <paramref name="holder"/> at once: its pieces go back to their pool, anything else is destroyed.</summary>
+    public static void ClearPieces(Node holder)
+    {
+        for (var i = holder.ChildCount - 1; i >= 0; i--)
+        {
+            var child = holder.GetChild(i);
+            if (child.GetComponent<Binder>() is { } piece) piece.Park();
+            else GameApp.Destroy(child);
+        }
     }
 
     /// <summary>A tray slot's centre, relative to the tray's.</summary>

@@ -9,7 +9,7 @@ namespace G_Tessaly;
 
 /// <summary>
 /// One board cell: empty, previewed (still empty, shows where a dragged piece would go) or filled. A star left
-/// by an inserted piece is a child of <see cref="icon"/> and goes with the next reset.
+/// by an inserted piece is a child of <see cref="icon"/> and goes with the next reset (back to the spare stars).
 /// </summary>
 public sealed class Grid : Component
 {
@@ -32,14 +32,22 @@ public sealed class Grid : Component
     public Grid OnBuild(int row, int col)
     {
         grid = new Vector2Int(row, col);
+        // The star a piece hands over is the face's only child.
+        icon.Node.ReserveChildren(1);
         ResetPlay();
         return this;
     }
 
     public void ResetPlay()
     {
-        icon.Node.SetActive(false);
-        icon.Node.ClearChildren(true);
+        var node = icon.Node;
+        node.SetActive(false);
+        for (var i = node.ChildCount - 1; i >= 0; i--)
+        {
+            var child = node.GetChild(i);
+            if (child.Name == "star" && child.GetComponent<Image>() is { } star) MonoPool.DeSpawnStar(star);
+            else GameApp.Destroy(child);
+        }
         cover?.Node.SetActive(false);
         isEmpty = true;
         isTmp = false;

@@ -17,8 +17,10 @@ public sealed partial class TslGame
         TStoreGuide = false;
         tStoreFocus?.SetActive(false);
         GameData.Ins.OnGameStart(!fromGuide);
-        player.tStore.ClearChildren(true);
-        player.tTouch.ClearChildren(true);
+        GBlock.ClearPieces(player.tStore);
+        GBlock.ClearPieces(player.tTouch);
+        GBlock.ClearPieces(player.tDrag);
+        MonoPool.ReservePieces();
         TableOnGameStart();
         ResetTableGrid(!fromGuide);
         BuildTableBinder(true, 3);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using G_Tessaly.Design;
+using Korrin.Design;
 using Tessaly.Engine.Animation;
 using Tolvan.Framework;
 
@@ -18,8 +19,8 @@ public sealed partial class TslGame
         var tray = player.tDrag;
         if (isReset)
         {
-            tray.ClearChildren(true);
-            GameApp.Destroy(LiftedTrayPiece());
+            GBlock.ClearPieces(tray);
+            LiftedTrayPiece()?.Park();
         }
         // A tray piece held under the finger still counts: dealt beside it, the tray would hold four.
         if (tray.ChildCount > 0 || (!isReset && LiftedTrayPiece() is not null)) return;
@@ -42,7 +43,8 @@ public sealed partial class TslGame
         for (var i = 0; i < 3; i++)
         {
             var row = types[i];
-            var data = BinderByIndex(row.binder).Clone().SetRotate(row.rotate * 90);
+            // The piece copies the shape into its own; this one only carries the step there.
+            var data = dealt.CopyFrom(BinderByIndex(row.binder)).SetRotate(row.rotate * 90);
             var binder = player.BuildBinder(data, i, design.RdmColor());
             // The view has no depth, but a zero z scale would make the piece's world matrix singular.
             var scale = binder.originalScale;
@@ -90,7 +92,7 @@ public sealed partial class TslGame
         var canAdd = canAddCount >= 0 ? canAddCount : r0 < 0.95f ? 2 : 1;
         if (notArr.Count < count - canAdd) canAdd = count - notArr.Count;
         var size = Math.Min(canAdd, yesArr.Count);
-        Log.Info($"方块Build {yesArr.Count} - {notArr.Count} - 可添加 {size}");
+        Log.Info(BuildLine(yesArr.Count, notArr.Count, size));
 
         var sumYes = Sum(yesArr);
         for (var i = 0; i < size; i++) tmpArr.Add(yesArr[Drawn(RandomWeight(yesArr, sumYes), yesArr.Count)]);
@@ -114,6 +116,25 @@ public sealed partial class TslGame
             ? notArr[UniformIndex(notArr.Count)]
             : table[Drawn(RandomWeight(table, sumAll), table.Count)];
     }
+
+    private readonly DBinder dealt = new();
+
+    // The deal's log line for every count it can report, made with the first deal, so later deals make none.
+    // The fitting and unfitting rows of a table add up to its size, so the counts tell the tables apart too.
+    private readonly Dictionary<(int, int, int), string> buildLines = new();
+
+    private string BuildLine(int yes, int not, int size)
+    {
+        if (buildLines.Count == 0)
+            foreach (var table in new[] { weights1, weights2, weights3 })
+                for (var y = 0; y <= table.Count; y++)
+                    for (var z = 0; z <= 3; z++)
+                        buildLines.TryAdd((y, table.Count - y, z), Line(y, table.Count - y, z));
+        if (!buildLines.TryGetValue((yes, not, size), out var line)) buildLines[(yes, not, size)] = line = Line(yes, not, size);
+        return line;
+    }
+
+    private static string Line(int yes, int not, int size) => $"方块Build {yes} - {not} - 可添加 {size}";
 
     /// <summary>A row index drawn by weight, or -1 when the draw lands past the last running share.</summary>
     public int RandomWeight(List<Weight> list, float sum)

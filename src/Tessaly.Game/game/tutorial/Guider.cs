@@ -92,9 +92,9 @@ public sealed partial class Guider : MonoSingleton<Guider>
         game.RotateOpenHide(false);
         game.boxStar?.OnGameStart();
         StopFinger();
-        board.tDrag.ClearChildren(true);
-        board.tStore.ClearChildren(true);
-        board.tTouch.ClearChildren(true);
+        GBlock.ClearPieces(board.tDrag);
+        GBlock.ClearPieces(board.tStore);
+        GBlock.ClearPieces(board.tTouch);
         board.FingerTipHide();
         game.tStoreFocus?.SetActive(false);
         game.ResetTableGrid(false);

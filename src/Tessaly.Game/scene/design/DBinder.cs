@@ -39,5 +39,12 @@ public class DBinder
     /// <summary>A shape sharing <see cref="rotates"/> and <see cref="vectors"/>, with its own step.</summary>
     public DBinder Clone() => new(rotates, vectors, rotate);
 
+    /// <summary>Becomes what <see cref="Clone"/> of <paramref name="other"/> would be, without a new object.</summary>
+    public DBinder CopyFrom(DBinder other)
+    {
+        (rotates, vectors, rotate) = (other.rotates, other.vectors, other.rotate);
+        return this;
+    }
+
     public override string ToString() => data.ToString();
 }

@@ -28,7 +28,7 @@ public class DropTests
         p.Input.Up().Frames(1);
         var released = p.W.Now;
 
-        Assert.Null(bar.Node.Parent);
+        Assert.True(bar.isParked);
         Assert.All(new[] { 3, 4, 5 }, c => Assert.False(p.W.Cell(5, c).isEmpty || p.W.Cell(5, c).isTmp));
         Assert.True(p.W.Cell(5, 4).HasStar);
         Assert.Equal(GBlock.InsertEmpty, p.Board.insertTmp);
@@ -39,7 +39,7 @@ public class DropTests
         Assert.Equal(puts + 1, p.Played("acPut"));
         Assert.InRange(p.PlayedAt("acPut")!.Value - released, t / 2 - Frame, t / 2 + 2 * Frame);
         p.Input.Frames(3);
-        Assert.True(bar.Node.IsDestroyed);
+        Assert.True(bar.isParked && !bar.Node.ActiveInHierarchy);
         Assert.Equal(Storage.PropDefault, TslGame.Stock(PropType.Rotate));
     }
 
@@ -106,7 +106,7 @@ public class DropTests
         // with the finger left where it pressed, the lifted piece floats over a free cell of the board
         p.Input.Hold(single.Node, held);
 
-        Assert.Equal(drops, single.Node.Parent is null);
+        Assert.Equal(drops, single.isParked);
         Assert.Equal(drops ? 1 : 0, p.W.FilledCount());
     }
 
@@ -128,7 +128,7 @@ public class DropTests
         p.HoverOver(ell, 2, 2);
         p.Input.Up().Frames(1);
 
-        Assert.Null(ell.Node.Parent);
+        Assert.True(ell.isParked);
         Assert.Equal(Storage.PropDefault - uses, TslGame.Stock(PropType.Rotate));
     }
 

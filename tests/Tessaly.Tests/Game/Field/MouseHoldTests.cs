@@ -201,7 +201,7 @@ public class MouseHoldTests
         Assert.Equal(prepared, p.W.FilledCount());
 
         p.Input.Drag(OnBlock(p, piece, 0), InCell(p, 4, 4), 0.25).Frames(1);
-        Assert.True(piece.IsDestroyed);
+        Assert.True(piece.isParked);
         p.Input.Seconds(1);
         Assert.Equal(1, Storage.GetGuide());
     }

@@ -20,7 +20,7 @@ public class KeyPickTests
         Assert.Equal(new Vector2Int(1, 3), p.Board.insertTmp);
         // the keys' drop waits for the piece to reach its cell: pressed in the frame after the pick it still lands there
         p.Input.Key(KeyCode.Escape).Key(KeyCode.Digit1).Key(KeyCode.Enter).Seconds(1);
-        Assert.True(bar.IsDestroyed);
+        Assert.True(bar.isParked);
         Assert.All(new[] { 3, 4, 5 }, c => Assert.False(p.W.Cell(1, c).isEmpty));
         Assert.Equal(3, p.W.Data.dScoreCurr);
     }

@@ -58,7 +58,7 @@ public class PropButtonTests
         Assert.False(p.W.Data.isRotateOpen);
         Assert.Equal("x0", p.Game.btnRotate.label!.Text);
         p.DragTo(b, 5, 5);
-        Assert.Null(b.Node.Parent);
+        Assert.True(b.isParked);
         Assert.Equal(0, TslGame.Stock(PropType.Rotate));
     }
 

@@ -170,7 +170,7 @@ public class CourseTests
         w.FillAllBut(holes);
         var stored = w.Tray((5, 0))[0];
         w.Park(stored);
-        var oldTray = w.Tray((5, 0), (17, 0));
+        var oldTray = w.Tray((5, 0), (17, 0)).Select(p => (p, p.generation)).ToList();
         w.Game.CheckGameOver(0);
         Assert.False(stored.canInsert);
         foreach (var row in w.Board.grids) foreach (var g in row) if (!g.isEmpty) g.Group!.Alpha = 0.5f;
@@ -190,7 +190,7 @@ public class CourseTests
         Assert.All(w.Board.grids.SelectMany(r => r), g => Assert.Equal(1f, g.Group!.Alpha));
         var tray = w.TrayPieces();
         Assert.Equal(3, tray.Count);
-        Assert.DoesNotContain(tray, p => oldTray.Contains(p));
+        Assert.DoesNotContain(tray, p => oldTray.Contains((p, p.generation)));
         Assert.All(tray, p => Assert.True(p.canInsert));
         Assert.True(Binder.CanInsertCheck(stored.data));
         Assert.True(stored.canInsert);

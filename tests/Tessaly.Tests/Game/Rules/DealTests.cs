@@ -176,10 +176,12 @@ public class DealTests
         Assert.False(w.Data.isRotateOpen);
         Assert.Contains("I BuildTableBinder", w.Lines);
 
-        // a reset deal replaces the tray; a plain refill leaves a tray that still holds a piece alone
+        // a reset deal replaces the tray (its pieces may come back from their pool, dealt anew); a plain
+        // refill leaves a tray that still holds a piece alone
+        var dealt = pieces.Select(p => (p, p.generation)).ToList();
         w.Game.BuildTableBinder(true, 3);
         Assert.Equal(3, w.TrayPieces().Count);
-        Assert.All(pieces, p => Assert.Null(p.Node.Parent));
+        Assert.All(dealt, d => Assert.NotEqual(d.generation, d.p.generation));
         var kept = w.TrayPieces()[1];
         w.Drop(w.TrayPieces()[0], 0, 0);
         var lines = w.Lines.Count;
@@ -220,12 +222,13 @@ public class DealTests
     }
 
     [Fact]
-    public void A_placed_pieces_blocks_come_back_as_new_in_a_later_deal_but_the_one_that_gave_its_star_away()
+    public void A_placed_pieces_blocks_come_back_as_new_the_one_that_gave_its_star_away_with_a_star_of_its_own()
     {
         var w = RulesWorld.Started();
         var placed = w.Tray((17, 0))[0];
         placed.SetStar(0);
         var starred = placed.blocks.Single(b => b.HasStar);
+        var handed = starred.star;
         foreach (var b in placed.blocks)
         {
             b.cover.Node.SetActive(true);
@@ -235,16 +238,28 @@ public class DealTests
         w.Drop(placed, 0, 0);
         w.Run(1);
 
-        var dealt = w.Tray((17, 0))[0];
-        Assert.Equal(8, dealt.blocks.Count(old.Contains));
-        Assert.DoesNotContain(starred, dealt.blocks);
-        Assert.Equal(1, w.Board.StarCount());
-        foreach (var b in dealt.blocks)
+        // all nine are parked; taken out again (first in, first out) each looks new
+        var parked = w.Scene.pools.items["Block"].objList;
+        Assert.All(old, b => Assert.Contains(b.Node, parked));
+        var holder = new Tessaly.Engine.Scene.Node("holder", w.Board.Node);
+        var taken = new List<Block>();
+        while (!old.All(taken.Contains)) taken.Add(MonoPool.SpawnBinderBlock(holder));
+        foreach (var b in old)
         {
             Assert.False(b.cover.Node.ActiveSelf || b.HasStar);
-            Assert.True(b.icon.Node.ActiveSelf);
             Assert.Equal(System.Numerics.Vector3.One, b.Node.LocalScale);
-            Assert.Same(dealt.tBlock, b.Node.Parent);
+            Assert.Same(holder, b.Node.Parent);
         }
+        // the cell keeps the star it was given; the block that gave it away draws a new one where its own was
+        var cell = w.Board.grids.SelectMany(r => r).Single(g => g.HasStar);
+        Assert.Same(cell.icon.Node, handed.Node.Parent);
+        Assert.NotSame(handed, starred.star);
+        Assert.Equal(new[] { "icon", "star", "cover" }, Enumerable.Range(0, 3).Select(i => starred.Node.GetChild(i).Name));
+        Assert.Same(starred.star.Node, starred.Node.GetChild(1));
+        Assert.Equal(1, w.Board.StarCount());
+        // a star the board gives back is the next one a block is short of
+        cell.ResetPlay();
+        Assert.Equal(0, w.Board.StarCount());
+        Assert.Contains(handed, w.Board.spareStars);
     }
 }

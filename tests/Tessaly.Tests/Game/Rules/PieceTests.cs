@@ -68,7 +68,7 @@ public class PieceTests
         Assert.True(piece.Node.Parent == w.Board.tDrag && !piece.Node.IsDestroyed);
 
         var t = piece.Insert(w.Cell(5, 3), false);
-        Assert.Null(piece.Node.Parent);
+        Assert.True(piece.isParked);
         Assert.All(new[] { 3, 4, 5 }, c => Assert.False(w.Cell(5, c).isEmpty || w.Cell(5, c).isTmp));
         Assert.True(w.Cell(5, 5).HasStar);
         Assert.False(w.Cell(5, 3).HasStar);
@@ -76,7 +76,7 @@ public class PieceTests
         // the last block flew from its tray place (world units) to cell (5, 5)
         Assert.True(t > 0.5f && t < 1.2f, $"insert time {t}");
         w.Run(0.05);
-        Assert.True(piece.Node.IsDestroyed);
+        Assert.True(piece.isParked && !piece.Node.ActiveInHierarchy);
         Assert.True(w.Cell(5, 5).HasStar);
     }
 

@@ -179,12 +179,12 @@ public class LossTests
         var s = new ScreenWorld();
         s.Block();
         var revive = s.Showing<TslReviveDlg>();
-        var old = s.W.TrayPieces();
+        var old = s.W.TrayPieces().Select(p => (p, p.generation)).ToList();
         s.Tap(revive, "btnReBinder");
         Assert.False(revive.IsShowing);
         Assert.Equal(4, TslGame.Stock(PropType.ReBinder));
         Assert.Equal(3, s.TrayCount);
-        Assert.DoesNotContain(s.W.TrayPieces(), old.Contains);
+        Assert.DoesNotContain(s.W.TrayPieces(), p => old.Contains((p, p.generation)));
         Assert.Contains("ReviveBtnReBinder", ScreenWorld.Analytics());
         AssertPlayGoesOn(s, 0);
     }
