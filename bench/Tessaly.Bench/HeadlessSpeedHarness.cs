@@ -4,7 +4,7 @@ namespace Tessaly.Bench;
 
 /// <summary>
 /// The ten-minute game run as a player would start it: the executable published as a release ships it
-/// (Release, ReadyToRun; or "aot" natively compiled, "jit" without ReadyToRun: the second argument), started as a process per run with a fresh data folder, timed from the start of the
+/// (Release, ReadyToRun in one self-contained file; or "aot" natively compiled, "jit" without ReadyToRun: the second argument), started as a process per run with a fresh data folder, timed from the start of the
 /// process to its exit. Prints game seconds per wall-clock second (median of the runs) against the target of
 /// 2000 (5000 natively compiled), and checks that every run ended in the same state line.
 /// </summary>

@@ -17,7 +17,7 @@ internal static class Published
     {
         /// <summary>Release, compiled just in time: what `dotnet build -c Release` makes.</summary>
         Jit,
-        /// <summary>Release, ReadyToRun: as the ordinary release ships.</summary>
+        /// <summary>Release, ReadyToRun, one self-contained file: as release.sh ships the ordinary build (Windows, macOS, Linux with --single-file).</summary>
         ReadyToRun,
         /// <summary>Release, Native AOT: one executable.</summary>
         Aot,
@@ -37,7 +37,7 @@ internal static class Published
         var what = mode switch
         {
             Mode.Jit => "--self-contained false -p:PublishReadyToRun=false",
-            Mode.ReadyToRun => "--self-contained false -p:PublishReadyToRun=true",
+            Mode.ReadyToRun => "--self-contained -p:PublishSingleFile=true -p:PublishReadyToRun=true",
             _ => "-p:PublishAot=true",
         };
         var args = $"publish \"{Path.Combine(root, project)}\" -c Release -r linux-x64 {what} -v q --nologo -o \"{output}\"";
