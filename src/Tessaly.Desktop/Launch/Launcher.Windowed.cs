@@ -133,9 +133,12 @@ public static partial class Launcher
 
     private static void Probe(WindowHost host, int frames, TextWriter output)
     {
-        host.Step();
-        output.WriteLine("presented");
-        output.Flush();
+        // Said as the first frame reaches the screen: the audio device and the font's strikes come after it.
+        host.Step(presented: () =>
+        {
+            output.WriteLine("presented");
+            output.Flush();
+        });
         for (var i = 1; i < frames; i++) host.Step();
         output.WriteLine($"peak-rss-kb {PeakRss.Kilobytes()} texture-bytes {host.TextureBytes}");
         output.Flush();

@@ -140,8 +140,11 @@ public sealed partial class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Polls input, runs <paramref name="frames"/> frames (0 draws the scene as it stands), draws and presents.</summary>
-    public void Step(int frames = 1, Action? beforePresent = null)
+    /// <summary>
+    /// Polls input, runs <paramref name="frames"/> frames (0 draws the scene as it stands), draws and presents;
+    /// <paramref name="presented"/> is called the moment the buffers are swapped, before the work that follows.
+    /// </summary>
+    public void Step(int frames = 1, Action? beforePresent = null, Action? presented = null)
     {
         HandleKeys();
         FollowWindowSize();
@@ -170,6 +173,7 @@ public sealed partial class WindowHost : IDisposable
         if (shotTaken) RemoveRaylibCapture(raylibCaptures);
         Raylib.EndDrawing();
         if (shotTaken) RemoveRaylibCapture(raylibCaptures++);
+        presented?.Invoke();
         audio.Open(Log);
         font.PrepareBorrowed();
         strikes?.Update();
