@@ -35,7 +35,9 @@ public static partial class Launcher
         {
             Width = o.Width,
             Height = o.Height,
-            Pictures = () => ResArt.All.Values.ToArray(),
+            Pictures = ResArt.WithPixels,
+            // The atlas holds the pictures from here on; the window's icon is set from its pixels later.
+            PicturesPacked = static () => ResArt.ReleasePixels(ResArt.AppIcon),
             Log = run.Log,
             Seed = run.Seed,
             LaterPrefs = () => run.Prefs,

@@ -39,7 +39,12 @@ public sealed partial class WindowHost : IDisposable
         // opens on this thread once the first frame is shown (opening it beside the window raced inside the
         // native library and now and then brought the process down); voices asked for earlier wait for it.
         var fontWork = Task.Run(() => FontAtlas.BuildGameFace(GameFont.LoadSize, GameFont.Codepoints(), Log));
-        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
+        var atlasWork = Task.Run(() =>
+        {
+            var packed = PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult());
+            options.PicturesPacked?.Invoke();
+            return packed;
+        });
         var stageWork = Task.Run(BuildStage);
         // Painting the pictures leaves megabytes of float canvases behind: with the window still opening, that
         // memory goes back to the system now rather than stay with the process for the whole run.
