@@ -179,6 +179,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib.EndDrawing();
         if (shotTaken) RemoveRaylibCapture(raylibCaptures++);
         presented?.Invoke();
+        ApplyIcon();
         audio.Open(Log);
         font.PrepareBorrowed();
         strikes?.Update();
@@ -202,6 +203,7 @@ public sealed partial class WindowHost : IDisposable
     public void Present()
     {
         Raylib.EndDrawing();
+        ApplyIcon();
         audio.Open(Log);
         font.PrepareBorrowed();
         strikes?.Update();
