@@ -72,14 +72,17 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Uploads every level of the chain; the chain may be disposed afterwards.</summary>
     public unsafe Texture2D Upload(MipChain chain)
     {
-        var texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+        if (!Platform.GlTextureStorage.TryUpload(chain.Data, chain.Width, chain.Height, chain.Levels, out var texture))
         {
-            Data = chain.Data,
-            Width = chain.Width,
-            Height = chain.Height,
-            Mipmaps = chain.Levels,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        });
+            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+            {
+                Data = chain.Data,
+                Width = chain.Width,
+                Height = chain.Height,
+                Mipmaps = chain.Levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded.Add(texture);

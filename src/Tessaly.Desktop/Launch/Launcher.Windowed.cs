@@ -35,7 +35,9 @@ public static partial class Launcher
         {
             Width = o.Width,
             Height = o.Height,
-            Pictures = () => ResArt.All.Values.ToArray(),
+            Pictures = ResArt.WithPixels,
+            // The atlas holds the pictures from here on; the window's icon is set from its pixels later.
+            PicturesPacked = static () => ResArt.ReleasePixels(ResArt.AppIcon),
             Log = run.Log,
             Seed = run.Seed,
             LaterPrefs = () => run.Prefs,
@@ -133,9 +135,12 @@ public static partial class Launcher
 
     private static void Probe(WindowHost host, int frames, TextWriter output)
     {
-        host.Step();
-        output.WriteLine("presented");
-        output.Flush();
+        // Said as the first frame reaches the screen: the audio device and the font's strikes come after it.
+        host.Step(presented: () =>
+        {
+            output.WriteLine("presented");
+            output.Flush();
+        });
         for (var i = 1; i < frames; i++) host.Step();
         output.WriteLine($"peak-rss-kb {PeakRss.Kilobytes()} texture-bytes {host.TextureBytes}");
         output.Flush();

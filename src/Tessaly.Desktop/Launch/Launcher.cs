@@ -27,6 +27,8 @@ public static partial class Launcher
     /// </summary>
     public static int Run(CommandLine options, TextReader input, TextWriter output, TextWriter error)
     {
+        // The display is asked on a worker while the data folder is prepared; the answer is taken before the window.
+        if (!options.Headless) Platform.DisplayCheck.Begin();
         var given = options.DataDir is not null;
         var home = given ? options.DataDir : DataFolder.Default("Tessaly");
         if (home is null)
@@ -64,8 +66,6 @@ public static partial class Launcher
             return 2;
         }
 
-        // Game state is process-wide; a run in a process that ran another starts from scratch.
-        Statics.ResetAll();
         var log = new Log();
         using var logFile = LogFile.Open(dataDir, out var logError, out var logNotes);
         if (logFile is not null) log.AddSink(logFile.Write);
@@ -98,6 +98,9 @@ public static partial class Launcher
         Task<byte[]>? startData = null;
         Preferences OpenPrefs()
         {
+            // Game state is process-wide; a run in a process that ran another starts from scratch. Everything
+            // that reads it (the preferences' owners here, the scene) waits for this work.
+            Statics.ResetAll();
             // The desktop choices and the statistics are read here too, off the window's thread.
             DesktopChoices.Attach(dataDir, log);
             G_Tessaly.PlayStats.Open(Path.Combine(dataDir, StatsName), log);

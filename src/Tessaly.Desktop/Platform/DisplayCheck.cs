@@ -14,8 +14,25 @@ internal static unsafe class DisplayCheck
 {
     private static nint kept;
 
+    private static Task<string?>? early;
+
+    /// <summary>
+    /// Starts the check on a worker while the program does its other start-up work; the next
+    /// <see cref="Problem"/> takes its answer. Nothing may call Xlib until then.
+    /// </summary>
+    public static void Begin()
+    {
+        if (early is null && kept == 0) early = Task.Run(Check);
+    }
+
     /// <summary>Why no window can open (for a sentence "Tessaly cannot open a window: REASON"), or null.</summary>
     public static string? Problem()
+    {
+        if (Interlocked.Exchange(ref early, null) is { } started) return started.GetAwaiter().GetResult();
+        return Check();
+    }
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (kept != 0) return null;

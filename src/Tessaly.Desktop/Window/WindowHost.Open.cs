@@ -90,9 +90,18 @@ public sealed partial class WindowHost
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>The window's icon (straight RGBA, any size; 64 x 64 suits every desktop).</summary>
-    public unsafe void SetIcon(Picture icon)
+    private Picture? pendingIcon;
+
+    /// <summary>
+    /// The window's icon (straight RGBA, any size; 64 x 64 suits every desktop), handed to the window system
+    /// once the next frame is presented, so the first frame does not wait for it.
+    /// </summary>
+    public void SetIcon(Picture icon) => pendingIcon = icon;
+
+    private unsafe void ApplyIcon()
     {
+        if (pendingIcon is not { } icon) return;
+        pendingIcon = null;
         fixed (byte* p = icon.Rgba)
         {
             Raylib.SetWindowIcon(new Raylib_cs.Image

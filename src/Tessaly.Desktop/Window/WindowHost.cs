@@ -39,7 +39,12 @@ public sealed partial class WindowHost : IDisposable
         // opens on this thread once the first frame is shown (opening it beside the window raced inside the
         // native library and now and then brought the process down); voices asked for earlier wait for it.
         var fontWork = Task.Run(() => FontAtlas.BuildGameFace(GameFont.LoadSize, GameFont.Codepoints(), Log));
-        var atlasWork = Task.Run(() => PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult()));
+        var atlasWork = Task.Run(() =>
+        {
+            var packed = PictureAtlas.Build(options.Pictures?.Invoke() ?? Array.Empty<Picture>(), fontWork.GetAwaiter().GetResult());
+            options.PicturesPacked?.Invoke();
+            return packed;
+        });
         var stageWork = Task.Run(BuildStage);
         // Painting the pictures leaves megabytes of float canvases behind: with the window still opening, that
         // memory goes back to the system now rather than stay with the process for the whole run.
@@ -140,8 +145,11 @@ public sealed partial class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Polls input, runs <paramref name="frames"/> frames (0 draws the scene as it stands), draws and presents.</summary>
-    public void Step(int frames = 1, Action? beforePresent = null)
+    /// <summary>
+    /// Polls input, runs <paramref name="frames"/> frames (0 draws the scene as it stands), draws and presents;
+    /// <paramref name="presented"/> is called the moment the buffers are swapped, before the work that follows.
+    /// </summary>
+    public void Step(int frames = 1, Action? beforePresent = null, Action? presented = null)
     {
         HandleKeys();
         FollowWindowSize();
@@ -170,6 +178,8 @@ public sealed partial class WindowHost : IDisposable
         if (shotTaken) RemoveRaylibCapture(raylibCaptures);
         Raylib.EndDrawing();
         if (shotTaken) RemoveRaylibCapture(raylibCaptures++);
+        presented?.Invoke();
+        ApplyIcon();
         audio.Open(Log);
         font.PrepareBorrowed();
         strikes?.Update();
@@ -193,6 +203,7 @@ public sealed partial class WindowHost : IDisposable
     public void Present()
     {
         Raylib.EndDrawing();
+        ApplyIcon();
         audio.Open(Log);
         font.PrepareBorrowed();
         strikes?.Update();

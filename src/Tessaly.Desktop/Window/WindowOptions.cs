@@ -29,6 +29,12 @@ public sealed class WindowOptions
     public Func<IReadOnlyCollection<Picture>>? Pictures { get; init; }
 
     /// <summary>
+    /// Called on the worker once <see cref="Pictures"/> are packed, before the start-up's collection: pixels
+    /// nothing reads any more can be let go then, so their memory goes back to the system with the rest.
+    /// </summary>
+    public Action? PicturesPacked { get; init; }
+
+    /// <summary>
     /// Builds the scene on the new stage, on a worker thread while the window opens (nothing else touches the
     /// stage until the host is constructed). The stage's screen is the size asked for, or the minimum size when
     /// none was; the window's real size is followed, and <see cref="WindowHost.Resized"/> raised, before the

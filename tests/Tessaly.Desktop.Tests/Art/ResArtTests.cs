@@ -23,6 +23,20 @@ public sealed class ResArtTests
     }
 
     [Fact]
+    public void Released_pixels_are_painted_again_the_same_and_kept_ones_stay()
+    {
+        var before = ResArt.WithPixels().ToDictionary(p => p.Name, p => p.Rgba.ToArray());
+        var icon = ResArt.Get(ResArt.AppIcon).Rgba;
+        ResArt.ReleasePixels(ResArt.AppIcon);
+        Assert.False(ResArt.Get(ResArt.Panel).HasPixels);
+        Assert.Same(icon, ResArt.Get(ResArt.AppIcon).Rgba);
+        // One read alone, then the rest together, as a later window's atlas asks for them.
+        Assert.True(before[ResArt.ExtraName(1)].AsSpan().SequenceEqual(ResArt.Get(ResArt.ExtraName(1)).Rgba));
+        foreach (var p in ResArt.WithPixels())
+            Assert.True(before[p.Name].AsSpan().SequenceEqual(p.Rgba), $"{p.Name} came back different");
+    }
+
+    [Fact]
     public void Faces_carry_their_colour_and_the_preview_is_translucent()
     {
         var centre = BlockArt.Size / 2;

@@ -97,6 +97,33 @@ public static class ResArt
     public static string ExtraName(int index) => "extra" + index;
 
     /// <summary>
+    /// Lets go of every picture's pixels but those named in <paramref name="keep"/>, once a window has its
+    /// own copy of them in a texture; a picture read again afterwards (another window, an export) is painted
+    /// again, the same, on its first read.
+    /// </summary>
+    public static void ReleasePixels(params string[] keep)
+    {
+        if (ArtCanvas.SizesOnly) return;
+        var makers = Makers();
+        foreach (var (name, make) in makers)
+        {
+            if (Array.IndexOf(keep, name) >= 0 || !All.TryGetValue(name, out var picture)) continue;
+            picture.ReleasePixels(() => make(name).Rgba);
+        }
+    }
+
+    /// <summary>Every picture with its pixels: those released are painted again, in parallel.</summary>
+    public static Picture[] WithPixels()
+    {
+        var all = All.Values.ToArray();
+        Parallel.ForEach(all, p =>
+        {
+            if (!p.HasPixels) _ = p.Rgba;
+        });
+        return all;
+    }
+
+    /// <summary>
     /// Makes a fresh set of every picture; the pictures are independent, so they are painted in parallel, on
     /// canvases lent by one pool that is dropped with its buffers once all are made.
     /// </summary>
