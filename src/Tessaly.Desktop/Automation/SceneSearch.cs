@@ -20,41 +20,33 @@ internal static class SceneSearch
     /// <summary>The node name of a button or dialog control: "btn" and the name with its first letter raised.</summary>
     public static string ButtonNode(string name) => "btn" + char.ToUpperInvariant(name[0]) + name[1..];
 
-    public static Node? ActiveNamed(Stage stage, string name)
-    {
-        Node? found = null;
-        foreach (var root in stage.Roots) found = ActiveNamed(root, name) ?? found;
-        return found;
-    }
+    public static Node? ActiveNamed(Stage stage, string name) => ActiveNamed(stage.Roots, name);
 
-    public static Node? ActiveNamed(Node node, string name) =>
-        node.ActiveInHierarchy ? ActiveNamedBelow(node, name) : null;
+    public static Node? ActiveNamed(Node node, string name) => ActiveNamed([node], name);
 
-    // The node is known to be shown: its children are asked only for their own flag.
-    private static Node? ActiveNamedBelow(Node node, string name)
+    private static Node? ActiveNamed(IReadOnlyList<Node> roots, string name)
     {
-        Node? found = node.Name == name ? node : null;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (child.ActiveSelf && !child.IsDestroyed) found = ActiveNamedBelow(child, name) ?? found;
-        }
-        return found;
+        var found = new Node?[1];
+        ActiveNamed(roots, [name], found);
+        return found[0];
     }
 
     /// <summary>
     /// <see cref="ActiveNamed(Stage, string)"/> for several names in one walk of the scene: <paramref name="found"/>[k]
     /// is the shown node named <paramref name="names"/>[k], or null.
     /// </summary>
-    public static void ActiveNamed(Stage stage, string[] names, Node?[] found)
+    public static void ActiveNamed(Stage stage, string[] names, Node?[] found) => ActiveNamed(stage.Roots, names, found);
+
+    private static void ActiveNamed(IReadOnlyList<Node> roots, string[] names, Node?[] found)
     {
         Array.Clear(found);
         Span<char> firsts = stackalloc char[names.Length];
         for (var k = 0; k < names.Length; k++) firsts[k] = names[k].Length > 0 ? names[k][0] : '\0';
-        foreach (var root in stage.Roots)
+        foreach (var root in roots)
             if (root.ActiveInHierarchy) CollectNamed(root, names, firsts, found);
     }
 
+    // The node is known to be shown: its children are asked only for their own flag.
     private static void CollectNamed(Node node, string[] names, ReadOnlySpan<char> firsts, Node?[] found)
     {
         // Most nodes share no first letter with any name asked for: one search turns them away.

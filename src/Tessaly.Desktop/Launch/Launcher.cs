@@ -116,9 +116,8 @@ public static partial class Launcher
             // and both are made on a worker while the saved data is read.
             G_Tessaly.Design.ResArt.SizesOnly();
             G_Tessaly.Design.ResSounds.SilentOnly();
-            G_Tessaly.Design.ResArt.Warm();
-            ThreadPool.UnsafeQueueUserWorkItem(static _ => Preferences.Warm(), (object?)null, preferLocal: false);
-            ThreadPool.UnsafeQueueUserWorkItem(static _ => G_Tessaly.Design.ResSounds.Warm(), (object?)null, preferLocal: false);
+            foreach (var warm in new Action[] { G_Tessaly.Design.ResArt.Warm, Preferences.Warm, G_Tessaly.Design.ResSounds.Warm })
+                ThreadPool.UnsafeQueueUserWorkItem(static w => w(), warm, preferLocal: false);
         }
         var prefsWork = options.Headless ? Task.FromResult(OpenPrefs()) : Task.Run(OpenPrefs);
         var run = new RunSetup(options, dataDir, seed, log, prefsWork, input, output, error) { StartData = () => startData! };

@@ -31,7 +31,7 @@ public sealed partial class Node
         {
             this.parent = parent;
             parent.children.Add(this);
-            parent.childPlacementStamp++;
+            PlacementChanged();
         }
     }
 

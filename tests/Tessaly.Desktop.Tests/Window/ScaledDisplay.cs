@@ -13,23 +13,9 @@ public sealed class ScaledDisplay : IDisposable
 
     public ScaledDisplay()
     {
-        var xvfb = XvfbDisplay.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install -y xvfb)");
         var xrdb = XvfbDisplay.FindOnPath("xrdb") ?? throw new InvalidOperationException("xrdb is not installed (apt-get install -y x11-xserver-utils)");
-        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -noreset -screen 0 3900x2200x24 -nolisten tcp")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        }) ?? throw new InvalidOperationException("Xvfb did not start");
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var line = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15)).GetAwaiter().GetResult();
-        if (!int.TryParse(line, out var number))
-        {
-            Dispose();
-            throw new InvalidOperationException($"Xvfb did not report a display number (got '{line}')");
-        }
-        Display = ":" + number;
+        (server, var display) = XvfbDisplay.StartServer("-noreset -screen 0 3900x2200x24", "Xvfb is not installed (apt-get install -y xvfb)");
+        Display = display;
         using var merge = Process.Start(new ProcessStartInfo(xrdb, $"-display {Display} -nocpp -merge")
         {
             RedirectStandardInput = true,
@@ -64,11 +50,5 @@ public sealed class ScaledDisplay : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (server.HasExited) return;
-        server.Kill();
-        server.WaitForExit(5000);
-        server.Dispose();
-    }
+    public void Dispose() => XvfbDisplay.Stop(server);
 }

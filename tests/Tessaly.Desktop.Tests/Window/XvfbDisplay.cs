@@ -19,9 +19,24 @@ public sealed partial class XvfbDisplay : IDisposable
             Display = Environment.GetEnvironmentVariable("DISPLAY");
             return;
         }
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
+        (server, var display) = StartServer("-screen 0 2600x1500x24",
             "The window tests need Xvfb (apt-get install -y xvfb, or run bash .ci/run)");
-        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 2600x1500x24 -nolisten tcp")
+        Display = display;
+        // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not change on Unix.
+        Environment.SetEnvironmentVariable("DISPLAY", Display);
+        SetNative("DISPLAY", Display, 1);
+    }
+
+    public string? Display { get; }
+
+    /// <summary>
+    /// Starts an Xvfb with <paramref name="screen"/> on a free display number (Xvfb picks it and reports it) and
+    /// returns it with its display name; stopped by <see cref="Stop"/>.
+    /// </summary>
+    internal static (Process Server, string Display) StartServer(string screen, string missing)
+    {
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(missing);
+        var server = Process.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 {screen} -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -30,15 +45,18 @@ public sealed partial class XvfbDisplay : IDisposable
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15)).GetAwaiter().GetResult();
-        if (!int.TryParse(line, out var number))
-            throw new InvalidOperationException($"Xvfb did not report a display number (got '{line}')");
-        Display = ":" + number;
-        // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not change on Unix.
-        Environment.SetEnvironmentVariable("DISPLAY", Display);
-        SetNative("DISPLAY", Display, 1);
+        if (int.TryParse(line, out var number)) return (server, ":" + number);
+        Stop(server);
+        throw new InvalidOperationException($"Xvfb did not report a display number (got '{line}')");
     }
 
-    public string? Display { get; }
+    internal static void Stop(Process? server)
+    {
+        if (server is null || server.HasExited) return;
+        server.Kill();
+        server.WaitForExit(5000);
+        server.Dispose();
+    }
 
     internal static string? FindOnPath(string name)
     {
@@ -53,11 +71,5 @@ public sealed partial class XvfbDisplay : IDisposable
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     internal static partial int SetNative(string name, string value, int overwrite);
 
-    public void Dispose()
-    {
-        if (server is null || server.HasExited) return;
-        server.Kill();
-        server.WaitForExit(5000);
-        server.Dispose();
-    }
+    public void Dispose() => Stop(server);
 }

@@ -60,32 +60,17 @@ public sealed partial class GBlock
         return InsertEmpty;
     }
 
-    /// <summary>Whether the cell's rectangle holds the piece's first block (seen along the view axis) and the shape fits with that cell as anchor.</summary>
-    public bool IsInBounds(Grid block, Binder binder)
-    {
-        if (binder.blocks.Count == 0) return false;
-        var first = binder.blocks[0].Node.Position;
-        return IsInBounds(block, binder, tGrid.InverseTransformPoint(first), first);
-    }
-
-    private bool IsInBounds(Grid cell, Binder binder, Vector3 inGrid, Vector3 first) =>
-        ContainsInGrid(cell, inGrid, first) && Binder.CheckGridInsert(cell.grid, binder.data);
-
-    private bool ContainsInGrid(Grid cell, Vector3 inGrid, Vector3 first)
+    // A cell away from the grid node or turned, asked through its own world transform.
+    private static bool ContainsTurned(Grid cell, Vector3 world)
     {
         var node = cell.Node;
-        if (node.Parent != tGrid || node.LocalAngles != Vector3.Zero) return node.RectContains(ToPlane(node.InverseTransformPoint(first)));
-        var s = node.LocalScale;
-        if (s.X == 0 || s.Y == 0) return false;
-        var local = inGrid - node.LocalPosition;
-        return node.RectContains(new Vector2(local.X / s.X, local.Y / s.Y));
+        return node.RectContains(ToPlane(node.InverseTransformPoint(world)));
     }
 
     private static Vector2 ToPlane(Vector3 p) => new(p.X, p.Y);
 
-    // A cell's placement in the grid node as ContainsInGrid reads it, for the scans that test every cell a
-    // frame: the same sums on a compact copy, kept while the board's cells are the same and no child of the grid
-    // node moved, came or went. Reach bounds the cell's extent from its origin, a little widened: a point past
+    // A cell's placement in the grid node, for the scans that test every cell a frame: the same sums on a
+    // compact copy, kept while the board's cells are the same and no child of the grid node moved, came or went. Reach bounds the cell's extent from its origin, a little widened: a point past
     // it is outside whatever the rounding, so most cells are turned away without a division.
     private struct CellPlace
     {
@@ -117,23 +102,24 @@ public sealed partial class GBlock
                 var s = node.LocalScale;
                 var min = node.RectMin;
                 var max = node.RectMax;
+                var plain = node.Parent == tGrid && node.LocalAngles == Vector3.Zero;
+                var reach = new Vector2(
+                    MathF.Abs(s.X) * MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)) * 1.001f + 1e-3f,
+                    MathF.Abs(s.Y) * MathF.Max(MathF.Abs(min.Y), MathF.Abs(max.Y)) * 1.001f + 1e-3f);
                 places[r * cols + c] = new CellPlace
                 {
-                    Plain = node.Parent == tGrid && node.LocalAngles == Vector3.Zero,
+                    Plain = plain,
                     Position = node.LocalPosition,
                     ScaleX = s.X,
                     ScaleY = s.Y,
                     Min = min,
                     Max = max,
-                    Reach = new Vector2(
-                        MathF.Abs(s.X) * MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)) * 1.001f + 1e-3f,
-                        MathF.Abs(s.Y) * MathF.Max(MathF.Abs(min.Y), MathF.Abs(max.Y)) * 1.001f + 1e-3f),
+                    Reach = reach,
                 };
-                ref var place = ref places[r * cols + c];
-                var reach = place.Reach.Y * 1.01f + 1e-3f;
                 // A cell asked directly, or one whose sums are not finite, keeps its row open.
-                var low = place.Plain ? place.Position.Y - reach : float.NegativeInfinity;
-                var high = place.Plain ? place.Position.Y + reach : float.PositiveInfinity;
+                var rowReach = reach.Y * 1.01f + 1e-3f;
+                var low = plain ? node.LocalPosition.Y - rowReach : float.NegativeInfinity;
+                var high = plain ? node.LocalPosition.Y + rowReach : float.PositiveInfinity;
                 rowLow[r] = float.IsNaN(low) ? float.NegativeInfinity : MathF.Min(rowLow[r], low);
                 rowHigh[r] = float.IsNaN(high) ? float.PositiveInfinity : MathF.Max(rowHigh[r], high);
             }
@@ -147,7 +133,7 @@ public sealed partial class GBlock
     private bool Contains(in CellPlace place, int r, int c, Vector3 inGrid, Vector3 world)
     {
         // A cell elsewhere or turned depends on more than its own placement: it is asked directly.
-        if (!place.Plain) return ContainsInGrid(grids[r][c], inGrid, world);
+        if (!place.Plain) return ContainsTurned(grids[r][c], world);
         var local = inGrid - place.Position;
         if (MathF.Abs(local.X) > place.Reach.X || MathF.Abs(local.Y) > place.Reach.Y) return false;
         if (place.ScaleX == 0 || place.ScaleY == 0) return false;

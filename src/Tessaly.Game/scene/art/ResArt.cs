@@ -62,8 +62,8 @@ public static class ResArt
 
     public static IReadOnlyDictionary<string, Picture> All => Shared.Value;
 
-    /// <summary>Starts making the pictures on a worker, so they are ready when the scene is built.</summary>
-    public static void Warm() => ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = Shared.Value, (object?)null, preferLocal: false);
+    /// <summary>Makes the pictures now (for a worker), so they are ready when the scene is built.</summary>
+    public static void Warm() => _ = Shared.Value;
 
     /// <summary>
     /// For a process that never draws (a headless run): the pictures are made at their sizes but left blank,
