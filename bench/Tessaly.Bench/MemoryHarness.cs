@@ -6,7 +6,8 @@ namespace Tessaly.Bench;
 /// <summary>
 /// Peak memory while a game is played in a window: a two-minute game of the greedy player, scripted, in a
 /// 540 x 960 window at the speed a person watches (two minutes a run: a screenshot run would go faster, but its
-/// capture at the end adds megabytes of its own), its peak resident memory read by the system at the process's end, against the bare window's peak at start-up plus the textures' bytes. Both programs are
+/// capture at the end adds megabytes of its own), its peak resident memory read by the system at the process's end, against the peak at start-up of the bare
+/// window drawing a small texture (<see cref="StartupHarness.DrawingBare"/>) plus the game's textures' bytes. Both programs are
 /// published in the same build mode (the second argument: r2r, jit or aot). Limit: 1.5 x bare + textures
 /// (1.25 x natively compiled). Needs a display.
 /// </summary>
@@ -29,7 +30,7 @@ public static class MemoryHarness
         var games = new List<long>();
         for (var i = 0; i < runs; i++)
         {
-            bares.Add(StartupHarness.Probe(bare).PeakKb);
+            bares.Add(StartupHarness.Probe(bare, StartupHarness.DrawingBare).PeakKb);
             games.Add(PlayedPeak(game, script, Path.Combine(output, "data")));
         }
         bares.Sort();
@@ -37,7 +38,7 @@ public static class MemoryHarness
         var b = bares[runs / 2] * 1024.0;
         var g = games[runs / 2] * 1024.0;
         var allowed = limit * b + textures;
-        Console.WriteLine($"peak memory, median of {runs}: bare window {b / 1048576:0.0} MB (min {bares[0] / 1024.0:0.0}, max {bares[^1] / 1024.0:0.0}), " +
+        Console.WriteLine($"peak memory, median of {runs}: bare window drawing a texture {b / 1048576:0.0} MB (min {bares[0] / 1024.0:0.0}, max {bares[^1] / 1024.0:0.0}), " +
                           $"played game {g / 1048576:0.0} MB (min {games[0] / 1024.0:0.0}, max {games[^1] / 1024.0:0.0}), textures {textures / 1048576.0:0.0} MB");
         Console.WriteLine($"game / (bare + textures) = {g / (b + textures):0.00}; limit {limit} x bare + textures = {allowed / 1048576:0.0} MB " +
                           $"(the game at {(g - textures) / b:0.00} x bare + textures)");
