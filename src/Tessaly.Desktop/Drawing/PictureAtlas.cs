@@ -43,7 +43,10 @@ internal sealed class PictureAtlas : IDisposable
 
     /// <summary>The first of the <see cref="StrikeRows"/> rows left empty at the bottom.</summary>
     public int StrikeTop { get; private set; }
-    public MipChain Pixels { get; private set; } = null!;
+    private MipChain? pixels;
+
+    /// <summary>The packed pixels with their mip levels, until they are freed.</summary>
+    public MipChain Pixels => pixels ?? throw new ObjectDisposedException(nameof(PictureAtlas), "the atlas's pixels were freed");
     public Slot? Font { get; private set; }
     public Slot WhiteSlot { get; private set; } = null!;
 
@@ -64,7 +67,7 @@ internal sealed class PictureAtlas : IDisposable
             slots.Add((new Slot(atlas, corners[i].X, corners[i].Y, items[i].W, items[i].H), items[i].Source));
         atlas.StrikeTop = height;
         atlas.Height = height + StrikeRows;
-        atlas.Pixels = MipChain.Compose(Width, atlas.Height, level0 =>
+        atlas.pixels = MipChain.Compose(Width, atlas.Height, level0 =>
         {
             foreach (var (slot, source) in slots)
             {
@@ -105,7 +108,17 @@ internal sealed class PictureAtlas : IDisposable
     }
 
     /// <summary>Frees the packed pixels; the slots and regions stay usable.</summary>
-    public void FreePixels() => Pixels?.Dispose();
+    public void FreePixels() => Interlocked.Exchange(ref pixels, null)?.Dispose();
+
+    /// <summary>
+    /// Frees the packed pixels on a worker: handing megabytes back to the system takes a millisecond or more,
+    /// which the first frame need not wait for.
+    /// </summary>
+    public void FreePixelsAside()
+    {
+        if (Interlocked.Exchange(ref pixels, null) is { } chain)
+            ThreadPool.UnsafeQueueUserWorkItem(static c => c.Dispose(), chain, preferLocal: false);
+    }
 
     public void Dispose() => FreePixels();
 }

@@ -45,7 +45,7 @@ internal sealed class TextureCache : IDisposable
         var uploaded = Upload(packed.Pixels);
         packed.Texture = uploaded.Id;
         Strikes = new StrikeArea(uploaded, 0, packed.StrikeTop, PictureAtlas.Width, PictureAtlas.StrikeRows);
-        packed.FreePixels();
+        packed.FreePixelsAside();
         var r = packed.Region(packed.WhiteSlot);
         var centre = r.Map(0.5f, 0.5f);
         white = new TexRegion(r.Texture, centre.X, centre.Y, centre.X, centre.Y);

@@ -28,8 +28,10 @@ public static partial class Launcher
         GameScene? built = null;
         var desktop = new WindowDesktop();
         DesktopHost? answering = null;
-        // The clips are made beside the pictures, before the scene asks for them; the scene's worker waits for
-        // their lengths if it gets there first.
+        // The clips get their lengths beside the pictures, before the scene asks for them (the scene's worker
+        // waits for them if it gets there first); their samples are made once the first frame is shown, when
+        // they no longer slow the window's opening and the audio device opens.
+        ResSounds.HoldUntilReleased();
         _ = Task.Run(ResSounds.Warm);
         using var host = new WindowHost(new WindowOptions
         {
@@ -38,6 +40,7 @@ public static partial class Launcher
             Pictures = ResArt.WithPixels,
             // The atlas holds the pictures from here on; the window's icon is set from its pixels later.
             PicturesPacked = static () => ResArt.ReleasePixels(ResArt.AppIcon),
+            FirstFrameShown = ResSounds.Release,
             Log = run.Log,
             Seed = run.Seed,
             LaterPrefs = () => run.Prefs,

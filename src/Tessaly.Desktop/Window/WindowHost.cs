@@ -149,6 +149,8 @@ public sealed partial class WindowHost : IDisposable
     /// Polls input, runs <paramref name="frames"/> frames (0 draws the scene as it stands), draws and presents;
     /// <paramref name="presented"/> is called the moment the buffers are swapped, before the work that follows.
     /// </summary>
+    private bool shown;
+
     public void Step(int frames = 1, Action? beforePresent = null, Action? presented = null)
     {
         HandleKeys();
@@ -179,6 +181,11 @@ public sealed partial class WindowHost : IDisposable
         Raylib.EndDrawing();
         if (shotTaken) RemoveRaylibCapture(raylibCaptures++);
         presented?.Invoke();
+        if (!shown)
+        {
+            shown = true;
+            options.FirstFrameShown?.Invoke();
+        }
         ApplyIcon();
         audio.Open(Log);
         font.PrepareBorrowed();

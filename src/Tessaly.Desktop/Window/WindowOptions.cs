@@ -34,6 +34,9 @@ public sealed class WindowOptions
     /// </summary>
     public Action? PicturesPacked { get; init; }
 
+    /// <summary>Called once, on the window's thread, right after the first frame is presented: work held back until the window shows starts here.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>
     /// Builds the scene on the new stage, on a worker thread while the window opens (nothing else touches the
     /// stage until the host is constructed). The stage's screen is the size asked for, or the minimum size when

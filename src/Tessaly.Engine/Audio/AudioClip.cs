@@ -22,6 +22,13 @@ public sealed class AudioClip
     /// </summary>
     public Task? Pending { get; init; }
 
+    /// <summary>
+    /// Called before <see cref="AudioSystem"/> waits for a <see cref="Pending"/> that has not completed: a clip
+    /// whose making is held back (until the first frame is shown, say) starts it now rather than be waited for
+    /// in vain. Idempotent; null when the making is never held.
+    /// </summary>
+    public Action? Demand { get; init; }
+
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => Samples.Length / (float)SampleRate;
 

@@ -66,7 +66,11 @@ public sealed class AudioSystem
         if (failed.Contains(clip)) return false;
         try
         {
-            clip.Pending?.Wait();
+            if (clip.Pending is { } pending)
+            {
+                if (!pending.IsCompleted) clip.Demand?.Invoke();
+                pending.Wait();
+            }
             Backend.Load(clip);
             loaded.Add(clip);
             return true;

@@ -25,7 +25,9 @@ public static class ResSounds
     public const int MatchCount = 3;
     public const int VoiceCount = 3;
 
-    private static readonly Lazy<(IReadOnlyDictionary<string, AudioClip> Clips, Task Made)> Shared = new(() => Begin(silent), isThreadSafe: true);
+    private static bool held;
+    private static readonly TaskCompletionSource Released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private static readonly Lazy<(IReadOnlyDictionary<string, AudioClip> Clips, Task Made)> Shared = new(() => Begin(silent, held ? Released.Task : null), isThreadSafe: true);
     private static bool silent;
 
     /// <summary>
@@ -48,6 +50,19 @@ public static class ResSounds
 
     /// <summary>Starts making the clips, so they are ready by the first sound.</summary>
     public static void Warm() => _ = Shared.Value;
+
+    /// <summary>
+    /// For a window: the clips get their lengths at once, but their samples are made only after
+    /// <see cref="Release"/> (the first frame is shown), so making them does not slow the window's opening. A
+    /// clip played before that starts the making itself. Call before the first clip is asked for.
+    /// </summary>
+    public static void HoldUntilReleased()
+    {
+        if (!Shared.IsValueCreated) held = true;
+    }
+
+    /// <summary>Lets held clips be made now (does nothing when they were not held, or already released).</summary>
+    public static void Release() => Released.TrySetResult();
 
     public static bool TryGet(string name, out AudioClip clip)
     {
@@ -79,26 +94,75 @@ public static class ResSounds
         return Index(clips);
     }
 
-    // The clips with their lengths now, their samples made on the thread pool.
-    private static (IReadOnlyDictionary<string, AudioClip>, Task) Begin(bool silentOnly)
+    /// <summary>
+    /// The clips with their lengths now, their samples made on the thread pool, each clip pending on its own so
+    /// a first play waits for its clip alone. With <paramref name="heldUntil"/> the making starts when that
+    /// completes, or when a clip is demanded before then.
+    /// </summary>
+    internal static (IReadOnlyDictionary<string, AudioClip> Clips, Task Made) Begin(bool silentOnly, Task? heldUntil = null)
     {
         var recipes = Recipes();
         if (silentOnly) return (Index(Shells(recipes, null)), Task.CompletedTask);
-        var made = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var clips = Shells(recipes, made.Task);
-        Task.Run(() =>
+        var made = new TaskCompletionSource[recipes.Count];
+        var clips = new AudioClip[recipes.Count];
+        var maker = new Maker(recipes, clips, made);
+        Action? demand = heldUntil is null ? null : maker.Start;
+        for (var i = 0; i < clips.Length; i++)
         {
-            try
+            made[i] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            clips[i] = new AudioClip(recipes[i].Name, new float[recipes[i].Samples], Synth.Rate) { Pending = made[i].Task, Demand = demand };
+        }
+        if (heldUntil is null) maker.Start();
+        else heldUntil.ContinueWith(_ => maker.Start(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return (Index(clips), Task.WhenAll(Array.ConvertAll(made, m => m.Task)));
+    }
+
+    // Makes the clips on a few workers, the start-up clip first (it sounds as the first game begins), then the
+    // longest first, so the last to finish is a short one.
+    private sealed class Maker(List<ClipRecipe> recipes, AudioClip[] clips, TaskCompletionSource[] made)
+    {
+        private readonly int[] order = Order(recipes);
+        private int next = -1;
+        private int started;
+
+        /// <summary>Starts the workers; later calls do nothing.</summary>
+        public void Start()
+        {
+            if (Interlocked.Exchange(ref started, 1) != 0) return;
+            var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+            for (var w = 0; w < workers; w++) ThreadPool.UnsafeQueueUserWorkItem(static m => m.Work(), this, preferLocal: false);
+        }
+
+        private void Work()
+        {
+            int k;
+            while ((k = Interlocked.Increment(ref next)) < order.Length)
             {
-                Render(recipes, clips);
-                made.SetResult();
+                var i = order[k];
+                try
+                {
+                    recipes[i].Render(clips[i].Samples);
+                    Synth.Finish(clips[i].Samples, recipes[i].Peak);
+                    made[i].SetResult();
+                }
+                catch (Exception ex)
+                {
+                    made[i].SetException(ex);
+                }
             }
-            catch (Exception ex)
+        }
+
+        private static int[] Order(List<ClipRecipe> recipes)
+        {
+            var order = new int[recipes.Count];
+            for (var i = 0; i < order.Length; i++) order[i] = i;
+            Array.Sort(order, (a, b) =>
             {
-                made.SetException(ex);
-            }
-        });
-        return (Index(clips), made.Task);
+                var first = (recipes[a].Name == ResSounds.Start).CompareTo(recipes[b].Name == ResSounds.Start);
+                return first != 0 ? -first : recipes[b].Samples.CompareTo(recipes[a].Samples);
+            });
+            return order;
+        }
     }
 
     private static AudioClip[] Shells(List<ClipRecipe> recipes, Task? pending)
@@ -109,8 +173,6 @@ public static class ResSounds
         return clips;
     }
 
-    // One clip after another on one thread: start-up's other workers (the pictures, the atlas, the scene) keep
-    // the other cores, and the clips are only needed by the first sound, after the first frame.
     private static void Render(List<ClipRecipe> recipes, AudioClip[] clips)
     {
         for (var i = 0; i < recipes.Count; i++)

@@ -115,7 +115,7 @@ public class AudioSystemTests
     }
 
     [Fact]
-    public void A_clip_whose_samples_are_still_being_made_is_loaded_once_they_are_and_a_failed_one_stays_silent()
+    public async Task A_clip_whose_samples_are_still_being_made_is_loaded_once_they_are_a_held_one_is_demanded_and_a_failed_one_stays_silent()
     {
         var backend = new FlakyBackend();
         var f = new AudioFixture(backend);
@@ -131,6 +131,34 @@ public class AudioSystemTests
         Assert.Equal(new[] { "late" }, backend.Loads);
         Assert.Equal(new[] { 0.5f }, backend.LoadedPeaks);
         Assert.True(f.Source.IsPlaying);
+
+        // A clip whose making waits for a signal is asked for it rather than waited for in vain.
+        var held = new float[1000];
+        var demands = 0;
+        var signal = new TaskCompletionSource();
+        var demanded = new AudioClip("held", held, 1000)
+        {
+            Pending = signal.Task,
+            Demand = () =>
+            {
+                demands++;
+                Task.Run(() =>
+                {
+                    held[10] = 0.25f;
+                    signal.TrySetResult();
+                });
+            },
+        };
+        f.Source.Stop();
+        var played = Task.Run(() =>
+        {
+            f.Source.PlayOneShot(demanded);
+            f.Source.PlayOneShot(demanded);
+        });
+        Assert.Same(played, await Task.WhenAny(played, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Equal(1, demands);
+        Assert.Equal(new[] { "late", "held" }, backend.Loads);
+        Assert.Equal(new[] { 0.5f, 0.25f }, backend.LoadedPeaks);
 
         var failed = new AudioClip("failed", new float[1000], 1000) { Pending = Task.FromException(new InvalidDataException("synthesis broke")) };
         f.Source.Stop();

@@ -43,6 +43,26 @@ public class ClipTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Held_clips_are_made_only_once_released_or_demanded_and_then_as_made_in_order(bool demand)
+    {
+        var gate = new TaskCompletionSource();
+        var (clips, made) = ResSounds.Begin(silentOnly: false, heldUntil: gate.Task);
+        await Task.Delay(200);
+        Assert.False(made.IsCompleted);
+        Assert.All(clips.Values, c => Assert.False(c.Pending!.IsCompleted));
+        Assert.All(clips.Values, c => Assert.All(c.Samples, v => Assert.Equal(0f, v)));
+
+        var start = clips[ResSounds.Start];
+        if (demand) start.Demand!();
+        else gate.SetResult();
+        await made.WaitAsync(TimeSpan.FromSeconds(30));
+        var inOrder = ResSounds.Generate();
+        foreach (var (name, clip) in clips) Assert.Equal(inOrder[name].Samples, clip.Samples);
+    }
+
     [Fact]
     public void The_clear_chimes_grow_with_the_line_count()
     {
