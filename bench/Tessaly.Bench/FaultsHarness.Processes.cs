@@ -120,7 +120,7 @@ public static partial class FaultsHarness
             else missed++;
         }
         Console.WriteLine($"kill: {done} kills while saving ({midWrite} between a write and its rename; {missed} games ended before " +
-                          $"passing their best), every file parsed without an error line, no best went back, {clock.Elapsed.TotalSeconds:0} s");
+                          $"a kill: short of their best, or stopped by a move played from a stale state), every file parsed without an error line, no best went back, {clock.Elapsed.TotalSeconds:0} s");
         return 0;
     }
 
@@ -142,11 +142,20 @@ public static partial class FaultsHarness
             if (state is not { } s) break;
             if (s.GetProperty("score").GetInt32() <= best) continue;
             // Past the best: the next moves save. Send a few more and kill while they run.
+            // They are played from the same state, so one may no longer apply: the script then stops the game,
+            // and its pipe closes under the next line.
             var more = random.Next(0, 4);
-            for (var i = 0; i < more && player.Next(state) is { } next; i++)
+            try
             {
-                foreach (var line in next) p.StandardInput.WriteLine(line);
-                p.StandardInput.Flush();
+                for (var i = 0; i < more && player.Next(state) is { } next; i++)
+                {
+                    foreach (var line in next) p.StandardInput.WriteLine(line);
+                    p.StandardInput.Flush();
+                }
+            }
+            catch (IOException) when (p.WaitForExit(10_000))
+            {
+                return false;
             }
             Thread.Sleep(random.Next(0, 3));
             p.Kill();
