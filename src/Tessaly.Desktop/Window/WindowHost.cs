@@ -145,12 +145,13 @@ public sealed partial class WindowHost : IDisposable
         }
     }
 
+    // Set once the first frame has been presented (and FirstFrameShown called).
+    private bool shown;
+
     /// <summary>
     /// Polls input, runs <paramref name="frames"/> frames (0 draws the scene as it stands), draws and presents;
     /// <paramref name="presented"/> is called the moment the buffers are swapped, before the work that follows.
     /// </summary>
-    private bool shown;
-
     public void Step(int frames = 1, Action? beforePresent = null, Action? presented = null)
     {
         HandleKeys();
