@@ -6,9 +6,10 @@ namespace Tessaly.Bench;
 /// <summary>
 /// Peak memory while a game is played in a window: a two-minute game of the greedy player, scripted, in a
 /// 540 x 960 window at the speed a person watches (two minutes a run: a screenshot run would go faster, but its
-/// capture at the end adds megabytes of its own), its peak resident memory read by the system at the process's end, against the peak at start-up of the bare
-/// window drawing a small texture (<see cref="StartupHarness.DrawingBare"/>) plus the game's textures' bytes. Both programs are
-/// published in the same build mode (the second argument: r2r, jit or aot). Limit: 1.5 x bare + textures
+/// capture at the end adds megabytes of its own), its peak resident memory read by the system at the process's
+/// end, against the peak at start-up of the bare window drawing a small texture
+/// (<see cref="StartupHarness.DrawingBare"/>) plus the game's textures' bytes. Both programs are published in the
+/// same build mode (the second argument: r2r, jit or aot). Limit: 1.5 x bare + textures
 /// (1.25 x natively compiled). Needs a display.
 /// </summary>
 public static class MemoryHarness

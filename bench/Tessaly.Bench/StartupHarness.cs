@@ -21,7 +21,7 @@ public static class StartupHarness
     /// <summary>
     /// The bare window's option to draw one small mipmapped texture each frame as the game draws its atlas. The
     /// memory baseline: a software driver (llvmpipe under Xvfb) compiles the shader for textured drawing, which
-    /// costs some 15 MB of its own whatever the texture, and the game cannot draw without it.
+    /// costs some 12 MB of its own whatever the texture, and the game cannot draw without it.
     /// </summary>
     internal const string DrawingBare = "--draw";
 

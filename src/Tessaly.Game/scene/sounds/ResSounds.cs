@@ -89,8 +89,9 @@ public static class ResSounds
     public static IReadOnlyDictionary<string, AudioClip> Generate(bool silentOnly = false)
     {
         var recipes = Recipes();
-        var clips = Shells(recipes, null);
-        if (!silentOnly) Render(recipes, clips);
+        var clips = Shells(recipes);
+        if (!silentOnly)
+            for (var i = 0; i < clips.Length; i++) Make(recipes[i], clips[i]);
         return Index(clips);
     }
 
@@ -102,16 +103,12 @@ public static class ResSounds
     internal static (IReadOnlyDictionary<string, AudioClip> Clips, Task Made) Begin(bool silentOnly, Task? heldUntil = null)
     {
         var recipes = Recipes();
-        if (silentOnly) return (Index(Shells(recipes, null)), Task.CompletedTask);
+        if (silentOnly) return (Index(Shells(recipes)), Task.CompletedTask);
         var made = new TaskCompletionSource[recipes.Count];
-        var clips = new AudioClip[recipes.Count];
-        var maker = new Maker(recipes, clips, made);
-        Action? demand = heldUntil is null ? null : maker.Start;
-        for (var i = 0; i < clips.Length; i++)
-        {
-            made[i] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            clips[i] = new AudioClip(recipes[i].Name, new float[recipes[i].Samples], Synth.Rate) { Pending = made[i].Task, Demand = demand };
-        }
+        for (var i = 0; i < made.Length; i++) made[i] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Maker? maker = null;
+        var clips = Shells(recipes, made, heldUntil is null ? null : () => maker!.Start());
+        maker = new Maker(recipes, clips, made);
         if (heldUntil is null) maker.Start();
         else heldUntil.ContinueWith(_ => maker.Start(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         return (Index(clips), Task.WhenAll(Array.ConvertAll(made, m => m.Task)));
@@ -141,8 +138,7 @@ public static class ResSounds
                 var i = order[k];
                 try
                 {
-                    recipes[i].Render(clips[i].Samples);
-                    Synth.Finish(clips[i].Samples, recipes[i].Peak);
+                    Make(recipes[i], clips[i]);
                     made[i].SetResult();
                 }
                 catch (Exception ex)
@@ -165,21 +161,19 @@ public static class ResSounds
         }
     }
 
-    private static AudioClip[] Shells(List<ClipRecipe> recipes, Task? pending)
+    // The clips with their lengths and silent samples; with made, each pending on its own entry.
+    private static AudioClip[] Shells(List<ClipRecipe> recipes, TaskCompletionSource[]? made = null, Action? demand = null)
     {
         var clips = new AudioClip[recipes.Count];
         for (var i = 0; i < clips.Length; i++)
-            clips[i] = new AudioClip(recipes[i].Name, new float[recipes[i].Samples], Synth.Rate) { Pending = pending };
+            clips[i] = new AudioClip(recipes[i].Name, new float[recipes[i].Samples], Synth.Rate) { Pending = made?[i].Task, Demand = demand };
         return clips;
     }
 
-    private static void Render(List<ClipRecipe> recipes, AudioClip[] clips)
+    private static void Make(ClipRecipe recipe, AudioClip clip)
     {
-        for (var i = 0; i < recipes.Count; i++)
-        {
-            recipes[i].Render(clips[i].Samples);
-            Synth.Finish(clips[i].Samples, recipes[i].Peak);
-        }
+        recipe.Render(clip.Samples);
+        Synth.Finish(clip.Samples, recipe.Peak);
     }
 
     private static Dictionary<string, AudioClip> Index(AudioClip[] clips)
